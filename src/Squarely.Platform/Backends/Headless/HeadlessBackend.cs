@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Squarely.Platform;
+
+/// <summary>
+/// A backend without a window: a fixed frame time and a pointer, fingers and keys scripted by the
+/// test between frames. Positions are screen pixels with y growing upward.
+/// </summary>
+public sealed class HeadlessBackend(int width = 1080, int height = 1920, float frameTime = 1f / 60f) : IBackend
+{
+    private static readonly KeyCode[] _allKeys = Enum.GetValues<KeyCode>();
+    private readonly HashSet<KeyCode> _held = [];
+    private readonly HashSet<KeyCode> _tapped = [];
+    private readonly List<Touch> _touches = [];
+    private Vector2 _mouse;
+    private bool _mouseHeld;
+
+    public int ScreenWidth { get; set; } = width;
+    public int ScreenHeight { get; set; } = height;
+    public float FrameTime { get; set; } = frameTime;
+    public bool ShouldClose { get; set; }
+    public HeadlessAudioDevice HeadlessAudio { get; } = new();
+    public IAudioDevice Audio => HeadlessAudio;
+    public int FramesRendered { get; private set; }
+    public string? ClipboardText { get; private set; }
+
+    public void MovePointer(Vector2 position) => _mouse = position;
+
+    public void PressPointer(Vector2 position)
+    {
+        _mouse = position;
+        _mouseHeld = true;
+    }
+
+    public void ReleasePointer() => _mouseHeld = false;
+
+    /// <summary>The key goes down for the next frame and up on the one after.</summary>
+    public void TapKey(KeyCode key) => _tapped.Add(key);
+
+    public void HoldKey(KeyCode key, bool held)
+    {
+        if (held)
+        {
+            _held.Add(key);
+        }
+        else
+        {
+            _held.Remove(key);
+        }
+    }
+
+    /// <summary>The fingers reported on the next frame only.</summary>
+    public void SetTouches(params Touch[] touches)
+    {
+        _touches.Clear();
+        _touches.AddRange(touches);
+    }
+
+    public float BeginFrame(InputState input)
+    {
+        input.MousePosition = _mouse;
+        input.SetMouseButton(_mouseHeld);
+        foreach (KeyCode key in _allKeys)
+        {
+            input.SetKey(key, _held.Contains(key) || _tapped.Contains(key));
+        }
+
+        _tapped.Clear();
+        foreach (Touch touch in _touches)
+        {
+            input.AddTouch(touch);
+        }
+
+        _touches.Clear();
+        return FrameTime;
+    }
+
+    public void Render(RenderFrame frame) => FramesRendered++;
+
+    public void EndFrame()
+    {
+    }
+
+    public Texture? CaptureFrame() => null;
+
+    /// <summary>A rough measure: glyphs half as wide as the size.</summary>
+    public Vector2 MeasureText(Font font, string text, float fontSize)
+    {
+        int lines = 1;
+        int longest = 0;
+        int current = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                current = 0;
+                continue;
+            }
+
+            longest = Math.Max(longest, ++current);
+        }
+
+        return new Vector2(longest * fontSize * 0.5f, lines * fontSize);
+    }
+
+    public void SetClipboardText(string text) => ClipboardText = text;
+
+    public void Dispose()
+    {
+    }
+}

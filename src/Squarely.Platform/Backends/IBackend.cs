@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Squarely.Platform;
+
+/// <summary>
+/// What the engine needs of a platform: a frame clock, input, a place to draw, sound and a screen
+/// capture. The Raylib backend opens a real window; the headless one runs tests without native calls.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>The render size in pixels.</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>The user asked to close the window.</summary>
+    bool ShouldClose { get; }
+
+    IAudioDevice Audio { get; }
+
+    /// <summary>Polls the platform, fills this frame's input and returns the seconds since the last frame.</summary>
+    float BeginFrame(InputState input);
+
+    void Render(RenderFrame frame);
+
+    /// <summary>Presents the frame and waits for the next one.</summary>
+    void EndFrame();
+
+    /// <summary>The last rendered frame as an RGBA picture (row 0 at the top), or null where nothing is drawn.</summary>
+    Texture? CaptureFrame();
+
+    Vector2 MeasureText(Font font, string text, float fontSize);
+
+    void SetClipboardText(string text);
+}

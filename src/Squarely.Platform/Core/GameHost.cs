@@ -1,0 +1,360 @@
+using System.Numerics;
+using Squarely.Platform.Devices;
+using Squarely.Platform.Preferences;
+
+namespace Squarely.Platform;
+
+/// <summary>
+/// Runs the scenes of a game on a backend. Frame order: input, pointer on controls, Start of new
+/// components, Update, routines, physics and its callbacks, animators, LateUpdate, draw, end-of-frame
+/// routines, then destruction and scene loads.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic]
+    private static GameHost? _current;
+
+    private readonly IReadOnlyList<SceneDefinition> _scenes;
+    private readonly HostOptions _options;
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly List<(GameObject Obj, double At)> _timedDestroys = [];
+    private readonly Scene _persistent = new("DontDestroyOnLoad", -1);
+    private readonly RenderFrame _frame = new();
+    private int _pendingScene = -1;
+    private bool _quitRequested;
+
+    public GameHost(IBackend backend, IReadOnlyList<SceneDefinition> scenes, PreferenceStore prefs,
+        DeviceSet devices, HostOptions? options = null)
+    {
+        Backend = backend;
+        _scenes = scenes;
+        Prefs = prefs;
+        Devices = devices;
+        _options = options ?? new HostOptions();
+        Routines = new RoutineRunner(this);
+        Audio = new AudioSystem(backend.Audio);
+        _current = this;
+    }
+
+    /// <summary>The host whose frame is running on this thread (or the last one made current here).</summary>
+    public static GameHost? Current => _current;
+
+    internal static GameHost Require => _current ?? throw new InvalidOperationException("no game host is running");
+
+    public IBackend Backend { get; }
+    public PreferenceStore Prefs { get; }
+    public DeviceSet Devices { get; }
+    public Singletons Singletons { get; } = new();
+    public InputState InputState { get; } = new();
+    public Scene? ActiveScene { get; private set; }
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public double Time { get; private set; }
+    public long FrameCount { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    /// <summary>The frame most recently drawn.</summary>
+    public RenderFrame LastFrame => _frame;
+
+    internal Lifecycle Lifecycle { get; } = new();
+    internal RoutineRunner Routines { get; }
+    internal PhysicsWorld Physics { get; } = new();
+    internal AnimatorSystem Animators { get; } = new();
+    internal RenderSystem Renderer { get; } = new();
+    internal UiSystem Ui { get; } = new();
+    internal AudioSystem Audio { get; }
+
+    /// <summary>Makes this host the one the engine's static helpers (Time, Input, singletons) read.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Loads scene 0 now, before the first frame.</summary>
+    public void Start(int sceneIndex = 0)
+    {
+        MakeCurrent();
+        LoadSceneNow(sceneIndex);
+    }
+
+    /// <summary>Requests a scene swap at the end of the current frame.</summary>
+    public void LoadScene(int buildIndex) => _pendingScene = buildIndex;
+
+    public int SceneCount => _scenes.Count;
+
+    public void Quit() => _quitRequested = true;
+
+    /// <summary>Runs frames until the window closes, Quit is called or the frame limit is reached.</summary>
+    public void Run(long maxFrames = long.MaxValue, Action? afterFrame = null)
+    {
+        MakeCurrent();
+        for (long i = 0; i < maxFrames && !_quitRequested && !Backend.ShouldClose; i++)
+        {
+            Step();
+            afterFrame?.Invoke();
+        }
+    }
+
+    /// <summary>Runs one whole frame.</summary>
+    public void Step()
+    {
+        MakeCurrent();
+        InputState.BeginFrame();
+        float measured = Backend.BeginFrame(InputState);
+        UnscaledDeltaTime = _options.FixedDeltaTime ?? Math.Clamp(measured, 0f, _options.MaxDeltaTime);
+        DeltaTime = UnscaledDeltaTime * TimeScale;
+        Time += DeltaTime;
+        FrameCount++;
+
+        Ui.ProcessPointer(InputState, Backend.ScreenWidth, Backend.ScreenHeight);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.RunFrame();
+        Physics.Step(DeltaTime);
+        Animators.Update(DeltaTime);
+        Lifecycle.RunLateUpdates();
+        Audio.Update();
+
+        _frame.Clear();
+        _frame.Width = Backend.ScreenWidth;
+        _frame.Height = Backend.ScreenHeight;
+        Renderer.Build(_frame);
+        _frame.Sort();
+        Backend.Render(_frame);
+        Routines.RunEndOfFrame();
+        Backend.EndFrame();
+
+        Devices.Pump();
+        RunDestruction();
+        if (_pendingScene >= 0)
+        {
+            int index = _pendingScene;
+            _pendingScene = -1;
+            LoadSceneNow(index);
+        }
+    }
+
+    internal GameObject Instantiate(GameObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var map = new CloneMap();
+        Lifecycle.BeginDefer();
+        try
+        {
+            GameObject copy = template.CloneTree(map, this);
+            copy.Scene = parent?.gameObject.Scene ?? ActiveScene;
+            if (parent is null)
+            {
+                copy.Scene?.AddRoot(copy);
+            }
+
+            copy.FinishClone(map);
+            if (parent is not null)
+            {
+                copy.transform.SetParent(parent, false);
+            }
+
+            copy.PlaceCopy(position ?? template.transform.localPosition, rotation ?? template.transform.localRotation);
+            copy.RefreshActive(false);
+            return copy;
+        }
+        finally
+        {
+            Lifecycle.EndDefer();
+        }
+    }
+
+    internal void Destroy(GameObject obj, float seconds)
+    {
+        if (obj.IsDestroyed || obj.IsTemplateSpace)
+        {
+            return;
+        }
+
+        if (seconds > 0f)
+        {
+            _timedDestroys.Add((obj, Time + seconds));
+            return;
+        }
+
+        if (!obj.PendingDestroy)
+        {
+            obj.PendingDestroy = true;
+            _destroyQueue.Add(obj);
+        }
+    }
+
+    internal void DontDestroyOnLoad(GameObject obj)
+    {
+        GameObject root = obj;
+        while (root.transform.parent is { } up)
+        {
+            root = up.gameObject;
+        }
+
+        root.Scene?.RemoveRoot(root);
+        SetSceneOfTree(root, _persistent);
+        _persistent.AddRoot(root);
+    }
+
+    internal void AdoptRoot(GameObject obj)
+    {
+        obj.Scene = ActiveScene;
+        ActiveScene?.AddRoot(obj);
+        obj.RefreshActive(false);
+    }
+
+    internal void OnRootChanged(GameObject obj)
+    {
+        if (obj.transform.parent is null)
+        {
+            obj.Scene?.AddRoot(obj);
+        }
+        else
+        {
+            ActiveScene?.RemoveRoot(obj);
+            _persistent.RemoveRoot(obj);
+        }
+    }
+
+    internal GameObject? FindObject(string objectName)
+    {
+        return Search(_persistent) ?? (ActiveScene is null ? null : Search(ActiveScene));
+
+        GameObject? Search(Scene scene)
+        {
+            foreach (GameObject root in scene.RootObjects)
+            {
+                GameObject? found = FindIn(root, objectName);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    private static GameObject? FindIn(GameObject obj, string objectName)
+    {
+        if (!obj.activeInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.name == objectName)
+        {
+            return obj;
+        }
+
+        foreach (Transform child in obj.transform.Children)
+        {
+            GameObject? found = FindIn(child.gameObject, objectName);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void RunDestruction()
+    {
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            (GameObject obj, double at) = _timedDestroys[i];
+            if (Time >= at || obj.IsDestroyed)
+            {
+                _timedDestroys.RemoveAt(i);
+                Destroy(obj, 0f);
+            }
+        }
+
+        // Destroying can queue more (OnDestroy may destroy others); walk until the queue is empty.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (obj.activeInHierarchy)
+        {
+            obj.IsDestroyed = true;
+            obj.RefreshActive(true);
+        }
+
+        MarkDestroyed(obj);
+        obj.transform.DetachForDestroy();
+        obj.Scene?.RemoveRoot(obj);
+    }
+
+    private void MarkDestroyed(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (Transform child in obj.transform.Children)
+        {
+            MarkDestroyed(child.gameObject);
+        }
+
+        foreach (Component component in obj.Components)
+        {
+            Lifecycle.Destroyed(component);
+            component.OnDetached();
+        }
+    }
+
+    private void LoadSceneNow(int index)
+    {
+        if (index < 0 || index >= _scenes.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"no scene with build index {index}");
+        }
+
+        if (ActiveScene is not null)
+        {
+            foreach (GameObject root in ActiveScene.RootObjects.ToArray())
+            {
+                DestroyNow(root);
+            }
+        }
+
+        SceneDefinition definition = _scenes[index];
+        ActiveScene = new Scene(definition.Name, index);
+        Lifecycle.BeginDefer();
+        try
+        {
+            definition.Build(this);
+        }
+        finally
+        {
+            Lifecycle.EndDefer();
+        }
+    }
+
+    private static void SetSceneOfTree(GameObject obj, Scene scene)
+    {
+        obj.Scene = scene;
+        foreach (Transform child in obj.transform.Children)
+        {
+            SetSceneOfTree(child.gameObject, scene);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(_current, this))
+        {
+            _current = null;
+        }
+
+        Backend.Dispose();
+    }
+}

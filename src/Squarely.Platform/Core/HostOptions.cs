@@ -1,0 +1,10 @@
+namespace Squarely.Platform;
+
+public sealed record HostOptions
+{
+    /// <summary>Longest frame the clock lets through, so a stall never turns into a huge step.</summary>
+    public float MaxDeltaTime { get; init; } = 0.1f;
+
+    /// <summary>When set, every frame lasts exactly this long whatever the backend measures (tests, replays).</summary>
+    public float? FixedDeltaTime { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace Squarely.Platform;
+
+/// <summary>A contact reported to a solid body: what it struck.</summary>
+public sealed class Collision2D(Collider2D collider)
+{
+    public Collider2D collider { get; } = collider;
+    public GameObject gameObject => collider.gameObject;
+    public Transform transform => collider.transform;
+}

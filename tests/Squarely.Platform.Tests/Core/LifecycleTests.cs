@@ -1,0 +1,86 @@
+namespace Squarely.Platform.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Calls_come_in_order_and_stop_while_inactive_or_disabled()
+    {
+        var log = new List<string>();
+        Probe probe = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            probe = new GameObject("a").AddComponent<Probe>();
+            probe.log = log;
+        });
+
+        Assert.Equal(["p.Awake", "p.OnEnable"], log);
+        host.Step();
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], log);
+
+        log.Clear();
+        probe.enabled = false;
+        host.Step();
+        probe.enabled = true;
+        probe.gameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(["p.OnDisable", "p.OnEnable", "p.OnDisable"], log);
+
+        log.Clear();
+        probe.gameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(["p.OnEnable", "p.Update", "p.LateUpdate"], log);
+    }
+
+    [Fact]
+    public void Awake_waits_for_the_first_activation_and_start_for_the_first_update()
+    {
+        var log = new List<string>();
+        GameObject parent = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            parent = new GameObject("parent");
+            parent.SetActive(false);
+            GameObject child = parent.CreateChild("child");
+            Probe probe = child.AddComponent<Probe>();
+            probe.log = log;
+        });
+
+        host.Frames(2);
+        Assert.Empty(log);
+
+        parent.SetActive(true);
+        Assert.Equal(["p.Awake", "p.OnEnable"], log);
+        host.Step();
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], log);
+    }
+
+    [Fact]
+    public void Execution_order_attribute_runs_lower_orders_first()
+    {
+        var log = new List<string>();
+        using GameHost host = TestHost.Create(_ =>
+        {
+            new GameObject("late").AddComponent<LateProbe>().log = log;
+            new GameObject("early").AddComponent<EarlyProbe>().log = log;
+        });
+
+        host.Step();
+        Assert.Equal(["early", "late"], log);
+    }
+
+    [ExecutionOrder(10)]
+    private sealed class LateProbe : MonoBehaviour
+    {
+        public List<string> log = [];
+
+        protected override void Start() => log.Add("late");
+    }
+
+    [ExecutionOrder(-10)]
+    private sealed class EarlyProbe : MonoBehaviour
+    {
+        public List<string> log = [];
+
+        protected override void Start() => log.Add("early");
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Squarely.Platform.Tests.Core;
+
+public class ObjectTests
+{
+    [Fact]
+    public void Instantiate_copies_the_tree_points_inner_references_at_the_copies_and_unshares_lists()
+    {
+        var log = new List<string>();
+        GameObject template = GameObject.Template("T");
+        template.tag = "Square";
+        GameObject child = template.CreateChild("inner");
+        Probe probe = template.AddComponent<Probe>();
+        probe.log = log;
+        probe.target = child;
+        probe.numbers.Add(1f);
+        GameObject outside = GameObject.Template("outside");
+        child.AddComponent<Probe>().target = outside;
+
+        using GameHost host = TestHost.Create(_ => { });
+        Assert.Empty(log);
+        var parent = new GameObject("parent");
+        GameObject copy = Component.Instantiate(template, new Vector3(1.5f, -0.25f, 0f), Quaternion.Identity, parent.transform);
+
+        Probe copied = copy.GetComponent<Probe>()!;
+        Assert.Equal("Square", copy.tag);
+        Assert.Same(copy.transform.GetChild(0).gameObject, copied.target);
+        Assert.Same(outside, copy.transform.GetChild(0).gameObject.GetComponent<Probe>()!.target);
+        Assert.NotSame(probe.numbers, copied.numbers);
+        Assert.Equal(new Vector3(1.5f, -0.25f, 0f), copy.transform.position);
+        Assert.Same(parent.transform, copy.transform.parent);
+        Assert.Empty(log);
+        Assert.Equal(["p.Awake", "p.OnEnable"], copied.log);
+        Assert.False(template.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_after_a_delay()
+    {
+        var log = new List<string>();
+        GameObject parent = null!, a = null!, b = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            parent = new GameObject("parent");
+            a = parent.CreateChild("a");
+            b = parent.CreateChild("b");
+            a.AddComponent<Probe>().log = log;
+        });
+
+        Component.Destroy(a);
+        Component.Destroy(b, 0.5f);
+        Assert.Equal(2, parent.transform.childCount);
+        host.Step();
+        Assert.Contains("p.OnDestroy", log);
+        Assert.True(a.IsDestroyed);
+        Assert.Equal(1, parent.transform.childCount);
+
+        host.Frames(28);
+        Assert.False(b.IsDestroyed);
+        host.Step();
+        Assert.True(b.IsDestroyed);
+        Assert.Equal(0, parent.transform.childCount);
+    }
+
+    [Fact]
+    public void World_coordinates_under_a_plain_parent_are_exact_and_reparenting_keeps_world_values()
+    {
+        using GameHost host = TestHost.Create(_ => { });
+        var container = new GameObject("Squares");
+        GameObject piece = container.CreateChild("piece");
+        var odd = new Vector3(0.1f + 0.2f, -1.7f, 0f);
+        piece.transform.position = odd;
+        Assert.Equal(odd, piece.transform.position);
+        Assert.Equal(odd, piece.transform.localPosition);
+
+        var turned = new GameObject("turned");
+        turned.transform.position = new Vector3(3f, 1f, 0f);
+        turned.transform.localRotation = Mathf.RotationZ(MathF.PI / 2f);
+        piece.transform.SetParent(turned.transform, true);
+        Assert.True(Vector3.Distance(odd, piece.transform.position) < 1e-5f);
+
+        piece.transform.SetParent(null, true);
+        Assert.True(Vector3.Distance(odd, piece.transform.position) < 1e-5f);
+    }
+
+    [Fact]
+    public void Sibling_order_can_be_changed()
+    {
+        using GameHost host = TestHost.Create(_ => { });
+        var container = new GameObject("c");
+        GameObject a = container.CreateChild("a"), b = container.CreateChild("b"), c = container.CreateChild("c");
+        c.transform.SetAsFirstSibling();
+        Assert.Equal(["c", "a", "b"], Enumerable.Range(0, 3).Select(i => container.transform.GetChild(i).name));
+        Assert.Equal(2, b.transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void Find_returns_active_objects_only()
+    {
+        using GameHost host = TestHost.Create(_ =>
+        {
+            GameObject root = new("root");
+            root.CreateChild("Squares");
+            new GameObject("hidden").SetActive(false);
+        });
+
+        Assert.Equal("Squares", GameObject.Find("Squares")!.name);
+        Assert.Null(GameObject.Find("hidden"));
+        Assert.Null(GameObject.Find("nothing"));
+    }
+
+    [Fact]
+    public void Euler_angles_follow_z_then_x_then_y()
+    {
+        Quaternion q = Mathf.Euler(0f, -1.5707964f, 1.5707964f);
+        Assert.Equal(-0.5f, q.X, 4);
+        Assert.Equal(-0.5f, q.Y, 4);
+        Assert.Equal(0.5f, q.Z, 4);
+        Assert.Equal(0.5f, q.W, 4);
+    }
+}

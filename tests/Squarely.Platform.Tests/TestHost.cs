@@ -1,0 +1,25 @@
+using Squarely.Platform.Devices;
+using Squarely.Platform.Preferences;
+
+namespace Squarely.Platform.Tests;
+
+/// <summary>A headless host with a fixed 60 Hz clock running the given scenes.</summary>
+internal static class TestHost
+{
+    public static GameHost Create(params Action<GameHost>[] scenes)
+    {
+        var definitions = scenes.Select((build, i) => new SceneDefinition($"scene{i}", build)).ToArray();
+        var host = new GameHost(new HeadlessBackend(), definitions, new PreferenceStore(), new DeviceSet(),
+            new HostOptions { FixedDeltaTime = 1f / 60f });
+        host.Start();
+        return host;
+    }
+
+    public static void Frames(this GameHost host, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            host.Step();
+        }
+    }
+}
