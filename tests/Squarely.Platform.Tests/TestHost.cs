@@ -9,7 +9,8 @@ internal static class TestHost
     public static GameHost Create(params Action<GameHost>[] scenes)
     {
         var definitions = scenes.Select((build, i) => new SceneDefinition($"scene{i}", build)).ToArray();
-        var host = new GameHost(new HeadlessBackend(), definitions, new PreferenceStore(), new DeviceSet(),
+        var host = new GameHost(new HeadlessBackend(), definitions, new PreferenceStore(Path.Combine(Path.GetTempPath(), "squarely-tests", Guid.NewGuid().ToString("N"))),
+            DeviceSet.Fakes(),
             new HostOptions { FixedDeltaTime = 1f / 60f });
         host.Start();
         return host;

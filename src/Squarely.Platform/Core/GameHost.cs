@@ -122,7 +122,7 @@ public sealed class GameHost : IDisposable
         Routines.RunEndOfFrame();
         Backend.EndFrame();
 
-        Devices.Pump();
+        Devices.Ads.Pump();
         RunDestruction();
         if (_pendingScene >= 0)
         {

@@ -1,9 +1,24 @@
 namespace Squarely.Platform.Devices;
 
-// Interim; replaced by the device interfaces and their desktop and fake implementations.
-public sealed record DeviceSet
+/// <summary>The four devices the game uses, handed to it by the host.</summary>
+public sealed record DeviceSet(IHaptics Haptics, IUrlOpener UrlOpener, IShareSheet ShareSheet, INativeAdProvider Ads)
 {
-    public void Pump()
+    /// <summary>The real desktop devices; house ad clicks open through the same opener as links.</summary>
+    /// <param name="setClipboardText">The window backend's clipboard.</param>
+    /// <param name="houseAds">Advertisements of the maker's own, shown in turn.</param>
+    public static DeviceSet Desktop(Action<string> setClipboardText, IReadOnlyList<HouseAd> houseAds)
     {
+        var urlOpener = new DesktopUrlOpener();
+        return new DeviceSet(
+            new DesktopHaptics(),
+            urlOpener,
+            new DesktopShareSheet(setClipboardText),
+            new DesktopNativeAdProvider(houseAds, urlOpener));
+    }
+
+    /// <summary>Recording fakes for tests and the headless host.</summary>
+    public static DeviceSet Fakes()
+    {
+        return new DeviceSet(new FakeHaptics(), new FakeUrlOpener(), new FakeShareSheet(), new FakeNativeAdProvider());
     }
 }

@@ -1,18 +1,89 @@
 namespace Squarely.Platform.Preferences;
 
-// Interim in-memory store; replaced by the durable file store.
+/// <summary>
+/// The game's persistent key-value store: integers and strings under case-sensitive keys,
+/// kept in two separate key spaces, saved to <c>prefs.json</c> on every change.
+/// Main thread only.
+/// </summary>
 public sealed class PreferenceStore
 {
-    private readonly Dictionary<string, int> _ints = [];
-    private readonly Dictionary<string, string> _strings = [];
+    private readonly PreferenceValues _values = new();
+    private readonly PreferenceFile _file;
+    private readonly TextWriter _warnings;
+    private readonly bool _mayWrite;
+    private bool _unsaved;
+    private bool _warnedUnsaved;
 
-    public int GetInt(string key, int defaultValue) => _ints.GetValueOrDefault(key, defaultValue);
+    /// <summary>Opens the store in the user's config folder (<see cref="PreferenceFolder.Default"/>).</summary>
+    public PreferenceStore()
+        : this(PreferenceFolder.Default())
+    {
+    }
 
-    public void SetInt(string key, int value) => _ints[key] = value;
+    /// <summary>Opens the store in <paramref name="folder"/>; warnings go to <paramref name="warnings"/> (standard error by default).</summary>
+    public PreferenceStore(string folder, TextWriter? warnings = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        _warnings = warnings ?? Console.Error;
+        _file = new PreferenceFile(folder);
+        _mayWrite = _file.Load(_values, Warn);
+        // Load has already said why nothing will be saved.
+        _warnedUnsaved = !_mayWrite;
+    }
 
-    public string GetString(string key, string defaultValue) => _strings.GetValueOrDefault(key, defaultValue);
+    /// <summary>The full path of <c>prefs.json</c>.</summary>
+    public string FilePath => _file.FilePath;
 
-    public void SetString(string key, string value) => _strings[key] = value;
+    public int GetInt(string key, int defaultValue)
+    {
+        return _values.Ints.TryGetValue(key, out var value) ? value : defaultValue;
+    }
 
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+    public string GetString(string key, string defaultValue)
+    {
+        return _values.Strings.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        return _values.Ints.ContainsKey(key) || _values.Strings.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var unchanged = _values.Ints.TryGetValue(key, out var old) && old == value;
+        _values.Ints[key] = value;
+        SaveUnless(unchanged);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        var unchanged = _values.Strings.TryGetValue(key, out var old) && old == value;
+        _values.Strings[key] = value;
+        SaveUnless(unchanged);
+    }
+
+    private void SaveUnless(bool unchanged)
+    {
+        // The game stores some values again at every start; rewriting the same file is wasted work.
+        if (unchanged && !_unsaved)
+        {
+            return;
+        }
+        var fault = _mayWrite ? _file.Save(_values) : "a damaged file could not be set aside";
+        _unsaved = fault != null;
+        if (fault != null && !_warnedUnsaved)
+        {
+            _warnedUnsaved = true;
+            Warn($"cannot save preferences to {_file.FilePath} ({fault}); changes are kept in memory only");
+        }
+    }
+
+    private void Warn(string message)
+    {
+        _warnings.WriteLine("squarely: " + message);
+    }
 }

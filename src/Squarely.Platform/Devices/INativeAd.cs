@@ -1,0 +1,18 @@
+namespace Squarely.Platform.Devices;
+
+/// <summary>One placement's advertisement: request it, read its texts once loaded, report clicks.</summary>
+public interface INativeAd
+{
+    /// <summary>Raised from the provider's Pump when a requested advertisement has loaded.</summary>
+    event EventHandler? Loaded;
+
+    /// <summary>Empty until the first advertisement has loaded.</summary>
+    string Headline { get; }
+
+    /// <summary>Empty until the first advertisement has loaded.</summary>
+    string Description { get; }
+
+    void RequestAd();
+
+    void RecordClick();
+}

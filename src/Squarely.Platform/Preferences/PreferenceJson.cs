@@ -1,0 +1,146 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Squarely.Platform.Preferences;
+
+/// <summary>
+/// Reads and writes <c>{"ints": {...}, "strings": {...}}</c> by hand with the UTF-8 reader and
+/// writer, so there is no reflection and every wrong type is caught while reading.
+/// </summary>
+internal static class PreferenceJson
+{
+    private const string IntsName = "ints";
+    private const string StringsName = "strings";
+
+    private static readonly byte[] _utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    // Relaxed escaping keeps Persian text readable in the file; it is never embedded in HTML.
+    public static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>Fills <paramref name="into"/> from the bytes, or returns the fault and leaves it partly filled.</summary>
+    public static string? TryRead(ReadOnlySpan<byte> utf8, PreferenceValues into)
+    {
+        // A file saved by a text editor may start with a byte order mark the reader refuses.
+        if (utf8.StartsWith(_utf8Bom))
+        {
+            utf8 = utf8[_utf8Bom.Length..];
+        }
+        try
+        {
+            var reader = new Utf8JsonReader(utf8);
+            return ReadRoot(ref reader, into);
+        }
+        catch (JsonException error)
+        {
+            return "not valid JSON: " + error.Message;
+        }
+        catch (InvalidOperationException error)
+        {
+            // GetString throws this for text that is not valid UTF-8.
+            return "unreadable text: " + error.Message;
+        }
+    }
+
+    public static void Write(Utf8JsonWriter writer, PreferenceValues values)
+    {
+        writer.WriteStartObject();
+        writer.WriteStartObject(IntsName);
+        foreach (var (key, value) in values.Ints)
+        {
+            writer.WriteNumber(key, value);
+        }
+        writer.WriteEndObject();
+        writer.WriteStartObject(StringsName);
+        foreach (var (key, value) in values.Strings)
+        {
+            writer.WriteString(key, value);
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    private static string? ReadRoot(ref Utf8JsonReader reader, PreferenceValues into)
+    {
+        if (!reader.Read())
+        {
+            return "empty";
+        }
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            return "the top level is not an object";
+        }
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var fault = ReadSection(ref reader, into);
+            if (fault != null)
+            {
+                return fault;
+            }
+        }
+        // Reading past the root makes the reader reject anything trailing it.
+        return reader.Read() ? "text after the top-level object" : null;
+    }
+
+    private static string? ReadSection(ref Utf8JsonReader reader, PreferenceValues into)
+    {
+        var name = reader.GetString();
+        reader.Read();
+        if (name == IntsName)
+        {
+            return ReadEntries(ref reader, into, isInts: true);
+        }
+        if (name == StringsName)
+        {
+            return ReadEntries(ref reader, into, isInts: false);
+        }
+        // Unknown sections are left for whatever newer version wrote them.
+        reader.Skip();
+        return null;
+    }
+
+    private static string? ReadEntries(ref Utf8JsonReader reader, PreferenceValues into, bool isInts)
+    {
+        var section = isInts ? IntsName : StringsName;
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            return $"\"{section}\" is not an object";
+        }
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            reader.Read();
+            var fault = isInts ? ReadInt(ref reader, key, into) : ReadString(ref reader, key, into);
+            if (fault != null)
+            {
+                return fault;
+            }
+        }
+        return null;
+    }
+
+    private static string? ReadInt(ref Utf8JsonReader reader, string key, PreferenceValues into)
+    {
+        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var value))
+        {
+            return $"\"{IntsName}\".\"{key}\" is not a 32-bit integer";
+        }
+        into.Ints[key] = value;
+        return null;
+    }
+
+    private static string? ReadString(ref Utf8JsonReader reader, string key, PreferenceValues into)
+    {
+        if (reader.TokenType != JsonTokenType.String)
+        {
+            return $"\"{StringsName}\".\"{key}\" is not a string";
+        }
+        into.Strings[key] = reader.GetString()!;
+        return null;
+    }
+}

@@ -1,0 +1,105 @@
+using Squarely.Platform.Devices;
+
+namespace Squarely.Platform.Tests.Devices;
+
+public sealed class DesktopNativeAdProviderTests
+{
+    private static readonly HouseAd[] _houseAds =
+    [
+        new("Squarely", "Slide squares onto every target", "https://example.com/squarely"),
+        new("Other game", "Another puzzle", "https://example.com/other"),
+    ];
+
+    private readonly FakeUrlOpener _urlOpener = new();
+    private readonly DesktopNativeAdProvider _provider;
+    private readonly INativeAd _ad;
+    private readonly List<string> _loads = [];
+
+    public DesktopNativeAdProviderTests()
+    {
+        _provider = new DesktopNativeAdProvider(_houseAds, _urlOpener);
+        _provider.Initialize("00000000-0000-0000-0000-000000000001");
+        _ad = _provider.CreateNativeAd("00000000-0000-0000-0000-000000000002");
+        _ad.Loaded += (_, _) => _loads.Add(_ad.Headline + " / " + _ad.Description);
+    }
+
+    [Fact]
+    public void AnAdLoadsOnlyOnThePumpAfterItsRequestAndTheHouseAdsTakeTurns()
+    {
+        _provider.Pump();
+        Assert.Empty(_loads);
+
+        _ad.RequestAd();
+        Assert.Empty(_loads);
+        Assert.Equal("", _ad.Headline);
+
+        _provider.Pump();
+        _provider.Pump();
+        Assert.Equal(["Squarely / Slide squares onto every target"], _loads);
+
+        _ad.RequestAd();
+        _provider.Pump();
+        _ad.RequestAd();
+        _provider.Pump();
+        Assert.Equal(["Squarely", "Other game", "Squarely"], _loads.Select(load => load.Split(" / ")[0]));
+    }
+
+    [Fact]
+    public void ARequestMadeWhileLoadedIsRaisedWaitsForTheNextPump()
+    {
+        var second = _provider.CreateNativeAd("placement-2");
+        var secondLoads = 0;
+        second.Loaded += (_, _) => secondLoads++;
+        _ad.Loaded += (_, _) => second.RequestAd();
+
+        _ad.RequestAd();
+        _provider.Pump();
+        Assert.Equal(0, secondLoads);
+
+        _provider.Pump();
+        Assert.Equal(1, secondLoads);
+        Assert.Equal("Other game", second.Headline);
+    }
+
+    [Fact]
+    public void AClickOpensTheShownAdsAddressAndIsCounted()
+    {
+        _ad.RecordClick();
+        Assert.Empty(_urlOpener.Opened);
+
+        _ad.RequestAd();
+        _provider.Pump();
+        _ad.RecordClick();
+        _ad.RequestAd();
+        _provider.Pump();
+        _ad.RecordClick();
+
+        Assert.Equal(["https://example.com/squarely", "https://example.com/other"], _urlOpener.Opened);
+        Assert.Equal(2, ((HouseNativeAd)_ad).Clicks);
+    }
+
+    [Fact]
+    public void WithoutHouseAdsNothingEverLoads()
+    {
+        var provider = new DesktopNativeAdProvider([], _urlOpener);
+        provider.Initialize("app");
+        var ad = provider.CreateNativeAd("placement");
+        var loads = 0;
+        ad.Loaded += (_, _) => loads++;
+
+        ad.RequestAd();
+        provider.Pump();
+        provider.Pump();
+
+        Assert.Equal(0, loads);
+        Assert.Equal("", ad.Headline);
+    }
+
+    [Fact]
+    public void AnAdCannotBeCreatedBeforeTheProviderIsInitialized()
+    {
+        var provider = new DesktopNativeAdProvider(_houseAds, _urlOpener);
+
+        Assert.Throws<InvalidOperationException>(() => provider.CreateNativeAd("placement"));
+    }
+}

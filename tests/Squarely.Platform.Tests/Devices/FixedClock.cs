@@ -1,0 +1,10 @@
+namespace Squarely.Platform.Tests.Devices;
+
+/// <summary>A clock that always reads the same instant.</summary>
+internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
+{
+    public override DateTimeOffset GetUtcNow()
+    {
+        return now;
+    }
+}

@@ -1,0 +1,167 @@
+using Squarely.Platform.Preferences;
+
+namespace Squarely.Platform.Tests.Preferences;
+
+public sealed class PreferenceRecoveryTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private readonly StringWriter _warnings = new();
+
+    public void Dispose()
+    {
+        _temp.Dispose();
+    }
+
+    private string MainPath => _temp["prefs.json"];
+
+    private string BackupPath => _temp["prefs.json.bak"];
+
+    private PreferenceStore Open()
+    {
+        return new PreferenceStore(_temp.Path, _warnings);
+    }
+
+    /// <summary>The file ends up holding Level 8, its backup Level 7; both hold language "En".</summary>
+    private void SaveTwice()
+    {
+        var store = Open();
+        store.SetInt("Level", 7);
+        store.SetString("language", "En");
+        store.SetInt("Level", 8);
+    }
+
+    private string[] SetAside()
+    {
+        return Directory.GetFiles(_temp.Path, "*.damaged-*").Concat(Directory.GetDirectories(_temp.Path, "*.damaged-*")).ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles.Names), MemberType = typeof(DamagedFiles))]
+    public void ADamagedFileFallsBackToTheBackupAndIsKeptAside(string damage)
+    {
+        SaveTwice();
+        var damaged = DamagedFiles.Get(damage);
+        File.WriteAllBytes(MainPath, damaged);
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("Level", 1));
+        Assert.Equal("En", store.GetString("language", "Fa"));
+        var kept = Assert.Single(SetAside());
+        Assert.StartsWith(MainPath + ".damaged-", kept);
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+
+        store.SetInt("Level", 9);
+
+        Assert.Equal(9, Open().GetInt("Level", 1));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.Contains("damaged", _warnings.ToString());
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles.Names), MemberType = typeof(DamagedFiles))]
+    public void ADamagedFileWithoutASoundBackupGivesDefaultsAndIsKept(string damage)
+    {
+        var damaged = DamagedFiles.Get(damage);
+        File.WriteAllBytes(MainPath, damaged);
+        File.WriteAllText(BackupPath, "{\"ints\": {\"Level\": ");
+
+        var store = Open();
+
+        Assert.False(store.HasKey("Level"));
+        Assert.Equal(2, SetAside().Length);
+
+        store.SetInt("Level", 4);
+
+        Assert.Equal(4, Open().GetInt("Level", 1));
+        Assert.Contains(SetAside(), kept => File.ReadAllBytes(kept).SequenceEqual(damaged));
+        Assert.Equal(2, SetAside().Length);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsKeptAsideNotOverwritten()
+    {
+        SaveTwice();
+        var original = File.ReadAllBytes(MainPath);
+        MakeUnreadable(MainPath);
+
+        var store = Open();
+        store.SetInt("Sound", 0);
+
+        Assert.Equal(7, store.GetInt("Level", 1));
+        var kept = Assert.Single(SetAside());
+        RestoreReadable(kept);
+        var keptFile = Directory.Exists(kept) ? Path.Combine(kept, "prefs.json") : kept;
+        Assert.Equal(original, File.ReadAllBytes(keptFile));
+        Assert.Contains("cannot be read", _warnings.ToString());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"ints\": {\"Level\": 1")]
+    [InlineData("{\"ints\": {\"Level\": 50}, \"strings\": {}}")]
+    public void ATemporaryFileLeftByACrashIsIgnoredAndReplaced(string leftover)
+    {
+        SaveTwice();
+        File.WriteAllText(_temp["prefs.json.tmp"], leftover);
+
+        var store = Open();
+        Assert.Equal(8, store.GetInt("Level", 1));
+
+        store.SetInt("Level", 10);
+
+        Assert.Equal(10, Open().GetInt("Level", 1));
+        Assert.False(File.Exists(_temp["prefs.json.tmp"]));
+        Assert.Empty(SetAside());
+    }
+
+    [Fact]
+    public void AMissingFileIsTakenFromTheBackup()
+    {
+        // What is left when the file was set aside and the game quit before writing again.
+        SaveTwice();
+        File.Delete(MainPath);
+
+        Assert.Equal(7, Open().GetInt("Level", 1));
+        Assert.Empty(SetAside());
+    }
+
+    /// <summary>chmod 000 where that stops reads; as root it does not, so a folder takes the file's place.</summary>
+    private static void MakeUnreadable(string path)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.None);
+            if (!CanRead(path))
+            {
+                return;
+            }
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        var bytes = File.ReadAllBytes(path);
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        File.WriteAllBytes(Path.Combine(path, "prefs.json"), bytes);
+    }
+
+    private static void RestoreReadable(string path)
+    {
+        if (File.Exists(path) && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+
+    private static bool CanRead(string path)
+    {
+        try
+        {
+            File.ReadAllBytes(path);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}
