@@ -1,4 +1,5 @@
 using Squarely.SoundGen.Effects;
+using Squarely.SoundGen.Music;
 
 namespace Squarely.SoundGen;
 
@@ -38,6 +39,7 @@ public static class ClipCatalogue
             jobs.Add(new(Effect(index++, "pop"), sr, () => BubblePop.Render(variant)));
         }
 
+        jobs.Add(new("music.wav", AmbientPiece.SampleRate, AmbientPiece.Render));
         return jobs;
     }
 
