@@ -1,0 +1,11 @@
+namespace Squarely.SoundGen.Effects;
+
+public enum ChimeTimbre
+{
+    Celesta,
+    Glockenspiel,
+    Marimba,
+    Kalimba,
+    SoftKeys,
+    FmBell,
+}
