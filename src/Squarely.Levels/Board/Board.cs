@@ -9,22 +9,16 @@ public sealed class Board
     private readonly PieceKind[] _cells;
 
     public Board(int width, int height, IEnumerable<KeyValuePair<Cell, PieceKind>> pieces)
+        : this(width, height, Place(width, height, pieces))
     {
-        if (width < 1 || height < 1 || width > MaxWidth || height > MaxHeight)
-        {
-            throw new ArgumentException($"a board is 1 x 1 to {MaxWidth} x {MaxHeight} cells, not {width} x {height}");
-        }
+    }
+
+    /// <param name="cells">Row by row from the bottom; the board keeps the array.</param>
+    internal Board(int width, int height, PieceKind[] cells)
+    {
         Width = width;
         Height = height;
-        _cells = new PieceKind[width * height];
-        foreach (var (cell, kind) in pieces)
-        {
-            if (!Contains(cell))
-            {
-                throw new ArgumentException($"piece at {cell} lies outside the {width} x {height} board");
-            }
-            _cells[IndexOf(cell)] = kind;
-        }
+        _cells = cells;
         StartingSquares = CellsOf(PieceKind.MainSquare);
         Targets = CellsOf(PieceKind.Detector);
         JoinableTargets = CellsOf(PieceKind.JoinableDetector);
@@ -85,6 +79,24 @@ public sealed class Board
             set = set.With(IndexOf(cell));
         }
         return set;
+    }
+
+    private static PieceKind[] Place(int width, int height, IEnumerable<KeyValuePair<Cell, PieceKind>> pieces)
+    {
+        if (width < 1 || height < 1 || width > MaxWidth || height > MaxHeight)
+        {
+            throw new ArgumentException($"a board is 1 x 1 to {MaxWidth} x {MaxHeight} cells, not {width} x {height}");
+        }
+        var cells = new PieceKind[width * height];
+        foreach (var (cell, kind) in pieces)
+        {
+            if (cell.X < 0 || cell.Y < 0 || cell.X >= width || cell.Y >= height)
+            {
+                throw new ArgumentException($"piece at {cell} lies outside the {width} x {height} board");
+            }
+            cells[cell.Y * width + cell.X] = kind;
+        }
+        return cells;
     }
 
     private List<Cell> CellsOf(PieceKind kind)

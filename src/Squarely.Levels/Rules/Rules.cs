@@ -8,7 +8,8 @@ namespace Squarely.Levels;
 internal static class Rules
 {
     /// <param name="joined">Receives the joinable targets the flight turns into squares, in the order it meets them.</param>
-    public static Landing Apply(Board board, in PlayState state, Move move, List<Cell>? joined = null)
+    /// <param name="judgeWin">False while a generator is still drawing the board: covering every target so far is no win yet.</param>
+    public static Landing Apply(Board board, in PlayState state, Move move, List<Cell>? joined = null, bool judgeWin = true)
     {
         if (state.Outcome != Outcome.Playing)
         {
@@ -36,7 +37,7 @@ internal static class Rules
         {
             squares = squares.With(board.IndexOf(landing));
         }
-        var outcome = OutcomeOf(board, squares, onTarget);
+        var outcome = OutcomeOf(board, squares, onTarget, judgeWin);
         if (outcome == Outcome.Won)
         {
             // The remaining glass shatters at a win.
@@ -94,12 +95,12 @@ internal static class Rules
         return isTarget && !state.Squares.Contains(board.IndexOf(cell));
     }
 
-    private static Outcome OutcomeOf(Board board, in CellSet squares, bool onTarget)
+    private static Outcome OutcomeOf(Board board, in CellSet squares, bool onTarget, bool judgeWin)
     {
         if (!onTarget)
         {
             return Outcome.Lost;
         }
-        return squares.ContainsAll(board.AllTargetSet) ? Outcome.Won : Outcome.Playing;
+        return judgeWin && squares.ContainsAll(board.AllTargetSet) ? Outcome.Won : Outcome.Playing;
     }
 }
