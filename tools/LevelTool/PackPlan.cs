@@ -27,8 +27,7 @@ internal static class PackPlan
     public static GeneratorOptions OptionsFor(int level, ulong seed, IReadOnlySet<string> used)
     {
         var random = new SeededRandom(seed ^ 0x5EED_0F_1E7E15UL);
-        var options = Lesson(level) ?? Regular(level, random);
-        return options with { Exclude = used, UniqueSolution = options.UniqueSolution || level >= UniqueFrom };
+        return Regular(level, random) with { Exclude = used };
     }
 
     /// <summary>The score the chosen board should come close to: a rising curve that dips at breathers.</summary>
@@ -40,24 +39,15 @@ internal static class PackPlan
 
     private static bool IsBreather(int level) => level > 8 && level % 8 == 4;
 
-    private static GeneratorOptions? Lesson(int level) => level switch
+    /// <summary>Hand-drawn lesson boards: the first swipes, glass as a stopper, a joined target as a stopper.</summary>
+    public static Board? Lesson(int level) => level switch
     {
-        1 => Small(targets: 1, directions: 1),
-        2 => Small(targets: 2, directions: 1),
-        3 => Small(targets: 2, directions: 2),
-        GlassLesson => Small(targets: 2, directions: 2) with { Glass = 1, Width = 5, Height = 5 },
-        JoinableLesson => Small(targets: 2, directions: 2) with { JoinableTargets = 1, Width = 5, Height = 5, UniqueSolution = true },
+        1 => BoardText.Parse("....\n.ST.\n...."),
+        2 => BoardText.Parse(".....\n.STT.\n....."),
+        3 => BoardText.Parse("....\n.TT.\n..S.\n...."),
+        GlassLesson => BoardText.Parse(".....\n.TG.T\n....S\n....."),
+        JoinableLesson => BoardText.Parse("......\n....T.\n.STJT.\n......"),
         _ => null,
-    };
-
-    private static GeneratorOptions Small(int targets, int directions) => new()
-    {
-        Width = 4,
-        Height = 4,
-        Targets = targets,
-        MinDirections = directions,
-        MaxTraps = 0,
-        TargetScore = 0,
     };
 
     private static GeneratorOptions Regular(int level, SeededRandom random)
@@ -74,13 +64,14 @@ internal static class PackPlan
             StartingSquares = level >= 40 && level % 6 == 0 ? 2 : 1,
             Targets = Math.Max(glass + 1, random.Next(targetsLow, targetsHigh) - breather),
             Glass = glass,
-            ShapingGlass = level > GlassLesson + 5 ? random.Next(0, 3) : 0,
+            ShapingGlass = level > GlassLesson + 5 ? random.Next(1, 4) : 0,
             JoinableTargets = joinable,
             MinTraps = traps.Low,
             MaxTraps = breather == 1 ? traps.Low + 1 : traps.High,
             MinDirections = 3,
             TargetScore = TargetScore(level),
-            Candidates = 16,
+            UniqueSolution = level >= UniqueFrom,
+            Candidates = 24,
         };
     }
 

@@ -8,7 +8,7 @@ namespace Squarely.Levels;
 public static class Generator
 {
     private const int TriesPerStep = 12;
-    private const double SymmetryWeight = 2.0;
+    private const double SymmetryWeight = 6.0;
 
     /// <summary>The chosen board, or null when no walk met the requirements within the attempts.</summary>
     public static GeneratedLevel? Generate(GeneratorOptions options, ulong seed)

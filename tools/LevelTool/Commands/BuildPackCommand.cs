@@ -38,6 +38,13 @@ internal static class BuildPackCommand
 
     private static GeneratedLevel Build(int number, ulong packSeed, IReadOnlySet<string> used)
     {
+        if (PackPlan.Lesson(number) is { } lesson)
+        {
+            var report = new Solver(lesson).Solve();
+            return report.Unique
+                ? new GeneratedLevel(lesson, report.Shortest, report, Difficulty.Score(report), 0, 1)
+                : throw new InvalidOperationException($"lesson {number} must have exactly one solution");
+        }
         var seed = PackPlan.SeedFor(packSeed, number);
         for (var retry = 0; retry < SeedRetries; retry++)
         {

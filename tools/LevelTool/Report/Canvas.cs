@@ -2,7 +2,10 @@ using BigGustave;
 
 namespace LevelTool.Report;
 
-/// <summary>A small RGB picture with y growing upward, saved with BigGustave.</summary>
+/// <summary>
+/// A small picture with y growing upward, saved with BigGustave. Pixels are kept here and handed to
+/// PngBuilder once each at the end: its SetPixel fails when a pixel is set a second time.
+/// </summary>
 internal sealed class Canvas
 {
     // 3 x 5 digits, one string per row from the top.
@@ -15,13 +18,13 @@ internal sealed class Canvas
         ["###", "#.#", "###", "#.#", "###"], ["###", "#.#", "###", "..#", "###"],
     ];
 
-    private readonly PngBuilder _png;
+    private readonly Pixel[] _pixels;
 
     public Canvas(int width, int height, Pixel background)
     {
         Width = width;
         Height = height;
-        _png = PngBuilder.Create(width, height, false);
+        _pixels = new Pixel[width * height];
         FillRect(0, 0, width, height, background);
     }
 
@@ -35,7 +38,7 @@ internal sealed class Canvas
         {
             for (var px = Math.Max(0, x); px < Math.Min(Width, x + width); px++)
             {
-                _png.SetPixel(color, px, Height - 1 - py);
+                _pixels[py * Width + px] = color;
             }
         }
     }
@@ -64,7 +67,15 @@ internal sealed class Canvas
 
     public void Save(string path)
     {
+        var png = PngBuilder.Create(Width, Height, true);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                png.SetPixel(_pixels[y * Width + x], x, Height - 1 - y);
+            }
+        }
         using var file = File.Create(path);
-        _png.Save(file, new PngBuilder.SaveOptions { AttemptCompression = true });
+        png.Save(file, new PngBuilder.SaveOptions { AttemptCompression = true });
     }
 }

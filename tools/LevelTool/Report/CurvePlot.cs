@@ -12,11 +12,11 @@ internal static class CurvePlot
     private const int PlotHeight = 300;
     private const int Scale = 2;
 
-    private static readonly Pixel Background = new(250, 250, 252);
-    private static readonly Pixel Axis = new(60, 60, 70);
-    private static readonly Pixel Grid = new(225, 225, 232);
-    private static readonly Pixel ScoreBar = new(70, 120, 220);
-    private static readonly Pixel TrapDot = new(220, 60, 60);
+    private static readonly Pixel Background = new(250, 250, 252, 255, false);
+    private static readonly Pixel Axis = new(60, 60, 70, 255, false);
+    private static readonly Pixel Grid = new(225, 225, 232, 255, false);
+    private static readonly Pixel ScoreBar = new(70, 120, 220, 255, false);
+    private static readonly Pixel TrapDot = new(220, 60, 60, 255, false);
 
     public static void Draw(IReadOnlyList<LevelRow> rows, string path)
     {
