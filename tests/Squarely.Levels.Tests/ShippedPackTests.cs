@@ -13,10 +13,12 @@ public class ShippedPackTests
     }
 
     [Fact]
-    public void Boards_fit_the_window_and_no_two_are_the_same()
+    public void Boards_fit_the_window_and_no_two_are_the_same_even_turned_or_mirrored()
     {
         Assert.All(Levels.Value, l => Assert.True(l.Level.Map.Width <= 9 && l.Level.Map.Height <= 12, $"level {l.Level.Number}"));
-        Assert.Equal(120, Levels.Value.Select(l => BoardText.Format(l.Level.Board)).Distinct().Count());
+        var seen = new HashSet<string>();
+        Assert.All(Levels.Value, l => Assert.True(seen.Add(BoardText.Format(l.Level.Board)), $"level {l.Level.Number} repeats a board"));
+        Assert.All(Levels.Value, l => Assert.Single(BoardText.Variants(l.Level.Board).Distinct(), seen.Contains));
     }
 
     [Fact]

@@ -37,6 +37,18 @@ public static class BoardText
         return string.Join('\n', lines);
     }
 
+    /// <summary>The board's text under each of the eight turns and mirrors; the rules do not tell them apart.</summary>
+    public static IEnumerable<string> Variants(Board board)
+    {
+        var rows = Format(board).Split('\n');
+        for (var turn = 0; turn < 4; turn++)
+        {
+            yield return string.Join('\n', rows);
+            yield return string.Join('\n', rows.Select(r => new string(r.Reverse().ToArray())));
+            rows = Turn(rows);
+        }
+    }
+
     public static char LetterOf(PieceKind kind) => kind switch
     {
         PieceKind.MainSquare => 'S',
@@ -45,6 +57,12 @@ public static class BoardText
         PieceKind.JoinableDetector => 'J',
         _ => '.',
     };
+
+    /// <summary>A quarter turn clockwise.</summary>
+    private static string[] Turn(string[] rows) =>
+        Enumerable.Range(0, rows[0].Length)
+            .Select(x => new string(Enumerable.Range(0, rows.Length).Select(y => rows[rows.Length - 1 - y][x]).ToArray()))
+            .ToArray();
 
     private static PieceKind KindOf(char letter) => letter switch
     {

@@ -22,7 +22,7 @@ internal static class BuildPackCommand
         for (var number = 1; number <= PackPlan.LevelCount; number++)
         {
             var level = Build(number, seed, used);
-            used.Add(BoardText.Format(level.Board));
+            used.UnionWith(BoardText.Variants(level.Board));
             levels.Add(new PackLevel(number, LevelPackWriter.FileNameOf(number), LevelMap.FromBoard(level.Board), SolutionKey.Format(level.Key)));
             output.WriteLine($"level {number,3}: {level.Board.Width} x {level.Board.Height}, key {SolutionKey.Format(level.Key)}, traps {level.Report.TrapCount}, score {level.Score:0.0}");
         }
