@@ -299,16 +299,16 @@ internal sealed class PhysicsWorld
             switch (kind)
             {
                 case ReportKind.Contact:
-                    behaviour.OnCollisionEnter2D(collision ??= new Collision2D(other));
+                    behaviour.CallCollisionEnter(collision ??= new Collision2D(other));
                     break;
                 case ReportKind.Enter:
-                    behaviour.OnTriggerEnter2D(other);
+                    behaviour.CallTriggerEnter(other);
                     break;
                 case ReportKind.Stay:
-                    behaviour.OnTriggerStay2D(other);
+                    behaviour.CallTriggerStay(other);
                     break;
                 default:
-                    behaviour.OnTriggerExit2D(other);
+                    behaviour.CallTriggerExit(other);
                     break;
             }
         }

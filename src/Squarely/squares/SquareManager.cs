@@ -216,7 +216,7 @@ public class SquareManager : MonoBehaviour
         }
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (count++ != 0)
         {

@@ -8,7 +8,7 @@ public class Detector : MonoBehaviour
     public bool On;
     private int count;
 
-    protected internal override void OnTriggerStay2D(Collider2D other)
+    protected override void OnTriggerStay2D(Collider2D other)
     {
         if (!other.CompareTag("Square") || !Detectors.instance.OnIt)
         {

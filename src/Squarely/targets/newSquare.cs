@@ -5,7 +5,7 @@ namespace Squarely;
 /// <summary>A target cell that turns into a square as soon as a square touches it.</summary>
 public class newSquare : MonoBehaviour
 {
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag("Square"))
         {

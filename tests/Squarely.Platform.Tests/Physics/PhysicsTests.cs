@@ -9,14 +9,14 @@ public class PhysicsTests
     {
         public List<string> log = [];
 
-        protected internal override void OnCollisionEnter2D(Collision2D collision) =>
+        protected override void OnCollisionEnter2D(Collision2D collision) =>
             log.Add($"{name}:contact:{collision.gameObject.name}");
 
-        protected internal override void OnTriggerEnter2D(Collider2D other) => log.Add($"{name}:enter:{other.name}");
+        protected override void OnTriggerEnter2D(Collider2D other) => log.Add($"{name}:enter:{other.name}");
 
-        protected internal override void OnTriggerStay2D(Collider2D other) => log.Add($"{name}:stay:{other.name}");
+        protected override void OnTriggerStay2D(Collider2D other) => log.Add($"{name}:stay:{other.name}");
 
-        protected internal override void OnTriggerExit2D(Collider2D other) => log.Add($"{name}:exit:{other.name}");
+        protected override void OnTriggerExit2D(Collider2D other) => log.Add($"{name}:exit:{other.name}");
     }
 
     private sealed class Board
