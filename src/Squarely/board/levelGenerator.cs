@@ -8,7 +8,9 @@ namespace Squarely;
 /// <summary>
 /// Owns the level table, builds a level's pieces from its map, clears the board, and follows the
 /// player's moves along the level's solution key (the hint arrow and the demonstrating hand).
+/// Its first frame runs before the others', so the board exists when the marker dot looks for it.
 /// </summary>
+[ExecutionOrder(-10)]
 public class levelGenerator : MonoBehaviour
 {
     public static levelGenerator instance => Singleton<levelGenerator>.Instance!;

@@ -258,6 +258,17 @@ public class Menu : MonoBehaviour
         RatePanel.SetActive(true);
     }
 
+    /// <summary>Closes the rating prompt; 0 declines for good.</summary>
+    public void RateExit(int num)
+    {
+        if (num == 0)
+        {
+            Prefs.SetInt(Prefs.Check, 1);
+        }
+
+        RatePanel.SetActive(false);
+    }
+
     public void GoToGame() => StartCoroutine(LevelLoad());
 
     public void Reload()

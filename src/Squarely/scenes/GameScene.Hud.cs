@@ -169,7 +169,7 @@ public sealed partial class GameScene
         UiKit.Label(_guide, "Title", "How to play", Bold, 80, Anchor.Top, new Vector2(0f, -70f), new Vector2(860f, 120f));
         Button next = UiKit.CaptionButton(_guide, "Next", "Next", null, Bold, Anchor.Bottom, new Vector2(0f, 80f),
             new Vector2(460f, 150f), _guideComponent.Next, Palette.Accent.WithAlpha(0.9f));
-        _guideComponent.nextTxt = next.GetComponentInChildren<Text>()!;
+        _guideComponent.nextTxt = next.gameObject.GetComponentInChildren<Text>()!;
         UiKit.Button(_guide, "Back", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f),
             () => _guide.SetActive(false));
         _guide.SetActive(false);

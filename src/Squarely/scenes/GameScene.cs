@@ -14,6 +14,7 @@ public sealed partial class GameScene
     public const float LaunchDistance = 16f;
 
     private readonly GameAssets _assets;
+    private readonly Level[] _levels;
     private GameObject _camera = null!;
     private SpriteRenderer _background = null!;
     private GameObject _squares = null!;
@@ -26,9 +27,18 @@ public sealed partial class GameScene
     private levelGenerator _generator = null!;
     private Menu _menu = null!;
 
-    private GameScene(GameAssets assets) => _assets = assets;
+    private GameScene(GameAssets assets, Level[] levels)
+    {
+        _assets = assets;
+        _levels = levels;
+    }
 
-    public static SceneDefinition Definition(GameAssets assets) => new("Game", _ => new GameScene(assets).Build());
+    /// <summary>The game scene on the shipped pack, or on the given levels (fixtures, level makers' tries).</summary>
+    public static SceneDefinition Definition(GameAssets assets, Level[]? levels = null) =>
+        new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets)).Build());
+
+    public static Level[] ShippedLevels(GameAssets assets) =>
+        assets.Levels.Levels.Select(l => new Level { map = l.Map, key = l.Key }).ToArray();
 
     private void Build()
     {
@@ -109,7 +119,7 @@ public sealed partial class GameScene
 
         var builder = new GameObject("levelGenerator");
         _generator = builder.AddComponent<levelGenerator>();
-        _generator.levels = _assets.Levels.Levels.Select(l => new Level { map = l.Map, key = l.Key }).ToArray();
+        _generator.levels = _levels;
         _generator.ColorMappings =
         [
             new ColorToPrefab { color = ToColor32(ColorTable.MainSquare), Prefab = MainSquareTemplate() },
