@@ -88,6 +88,21 @@ internal sealed class GameRun : IDisposable
 
     public levelGenerator Generator => levelGenerator.instance;
 
+    /// <summary>Indices of the sound effects started so far, in order (music left out).</summary>
+    public List<int> EffectsPlayed() =>
+        Backend.HeadlessAudio.Events
+            .Where(e => e.Kind == AudioEventKind.Play && e.Clip.Length > 2 && char.IsDigit(e.Clip[0]) && e.Clip[2] == '-')
+            .Select(e => int.Parse(e.Clip[..2], System.Globalization.CultureInfo.InvariantCulture))
+            .ToList();
+
+    /// <summary>Root objects of that name alive now (effects live at the top level).</summary>
+    public List<GameObject> Roots(string name) =>
+        Host.ActiveScene!.RootObjects.Where(o => o.name == name && !o.IsDestroyed).ToList();
+
+    public bool Won => Menu.instance.Win.activeSelf;
+
+    public bool Lost => Menu.instance.Replay.activeSelf;
+
     public Transform Squares => GameObject.Find("Squares")!.transform;
 
     public Transform Targets => Detectors.instance.transform;
