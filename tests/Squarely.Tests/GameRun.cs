@@ -82,8 +82,25 @@ internal sealed class GameRun : IDisposable
         foreach (string move in key.Split('.'))
         {
             Swipe(move[0]);
-            Seconds(1.5f);
+            UntilLanded();
         }
+    }
+
+    /// <summary>Runs frames until the square launched last has struck something, then a few more.</summary>
+    public void UntilLanded(int limit = 2000)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (SquareCreator.instance.LastLaunched?.GetComponent<SquareManager>() is { ContactCount: > 0 })
+            {
+                Frames(3);
+                return;
+            }
+
+            Frames();
+        }
+
+        throw new InvalidOperationException($"no landing within {limit} frames");
     }
 
     public levelGenerator Generator => levelGenerator.instance;

@@ -89,9 +89,9 @@ public static class Animations
 
     private static Action<GameObject> Solidify(Sprite squareLook) => cell =>
     {
-        BoxCollider2D shape = cell.GetComponent<BoxCollider2D>()!;
-        shape.isTrigger = false;
-        shape.size = new Vector2(0.5f, 0.5f);
+        var shapes = new List<BoxCollider2D>();
+        cell.GetComponents(shapes);
+        shapes[1].enabled = true;
         cell.GetComponent<SpriteRenderer>()!.sprite = squareLook;
     };
 

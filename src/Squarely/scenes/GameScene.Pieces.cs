@@ -35,9 +35,17 @@ public sealed partial class GameScene
         return target;
     }
 
+    /// <summary>
+    /// A joinable target keeps its small overlap-only shape for good, so a square that comes to rest on it
+    /// still lights it (and a last target joined this way still wins); a second, solid shape the size of
+    /// a cell is switched on when it joins, so it stops later squares like any square.
+    /// </summary>
     private static GameObject JoinableTemplate()
     {
         GameObject target = Piece("Detector (newSquare)", "Untagged", Art.JoinableTarget, 3, TargetShape, trigger: true);
+        BoxCollider2D solid = target.AddComponent<BoxCollider2D>();
+        solid.size = new Vector2(Cell, Cell);
+        solid.enabled = false;
         target.AddComponent<Detector>();
         target.AddComponent<newSquare>();
         target.AddComponent<Animator>().runtimeAnimatorController = Animations.Joinable(Art.Square);
