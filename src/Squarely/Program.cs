@@ -1,1 +1,116 @@
-Console.WriteLine("todo");
+using System.Reflection;
+using Squarely.Platform;
+using Squarely.Platform.Devices;
+using Squarely.Platform.Preferences;
+
+namespace Squarely;
+
+/// <summary>Starts the game in a window. Exit codes: 0 done, 1 could not run (no display, unwritable output), 2 bad command line.</summary>
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out CommandLine line, out string? error))
+        {
+            Console.Error.WriteLine($"squarely: {error}");
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+
+        if (line.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+
+        if (line.Version)
+        {
+            Console.Out.WriteLine($"Squarely {Version}");
+            return 0;
+        }
+
+        return Run(line);
+    }
+
+    public static string Version
+    {
+        get
+        {
+            string full = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()
+                ?.InformationalVersion ?? "0";
+            int build = full.IndexOf('+');
+            return build < 0 ? full : full[..build];
+        }
+    }
+
+    private static int Run(CommandLine line)
+    {
+        string dataDir = line.DataDir ?? PreferenceFolder.Default();
+        var prefs = new PreferenceStore(dataDir);
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(new RaylibBackendOptions { StateFolder = dataDir, Audio = !line.NoAudio });
+        }
+        catch (DisplayUnavailableException noDisplay)
+        {
+            Console.Error.WriteLine($"Squarely needs a display: {noDisplay.Message}");
+            return 1;
+        }
+
+        using var host = new GameHost(backend, BuildOrder.Scenes, prefs, DeviceSet.Desktop(backend.SetClipboardText, []));
+        FrameStats? stats = line.Stats ? new FrameStats((int)Math.Min(line.Frames ?? 36_000, 1_000_000)) : null;
+        host.Start();
+        RunFrames(host, backend, line.Frames ?? long.MaxValue, stats);
+        stats?.Print(Console.Out);
+
+        int code = 0;
+        if (line.Screenshot is { } picture)
+        {
+            code = Math.Max(code, SaveScreenshot(backend, picture));
+        }
+
+        if (line.DumpScene is { } dump)
+        {
+            code = Math.Max(code, Write(dump, () => SceneDump.Write(host, dump)));
+        }
+
+        return code;
+    }
+
+    private static void RunFrames(GameHost host, RaylibBackend backend, long frames, FrameStats? stats)
+    {
+        for (long i = 0; i < frames && !host.QuitRequested && !backend.ShouldClose; i++)
+        {
+            stats?.BeginFrame();
+            host.Step();
+            stats?.EndFrame(backend.LastPresentSeconds);
+        }
+    }
+
+    private static int SaveScreenshot(RaylibBackend backend, string path)
+    {
+        Texture? frame = backend.CaptureFrame();
+        if (frame is null)
+        {
+            Console.Error.WriteLine($"squarely: no frame was drawn, so {path} was not written");
+            return 1;
+        }
+
+        return Write(path, () => TexturePng.Save(frame, path));
+    }
+
+    private static int Write(string path, Action write)
+    {
+        try
+        {
+            write();
+            return 0;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"squarely: cannot write {path}: {error.Message}");
+            return 1;
+        }
+    }
+}

@@ -47,6 +47,9 @@ public sealed class GameHost : IDisposable
     public Singletons Singletons { get; } = new();
     public InputState InputState { get; } = new();
     public Scene? ActiveScene { get; private set; }
+
+    /// <summary>The objects kept across scene loads (DontDestroyOnLoad).</summary>
+    public Scene PersistentScene => _persistent;
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float TimeScale { get; set; } = 1f;

@@ -1,0 +1,7 @@
+namespace Squarely.Platform;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+}

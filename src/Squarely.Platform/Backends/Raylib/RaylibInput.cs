@@ -1,0 +1,33 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Squarely.Platform;
+
+/// <summary>Reads raylib's pointer, fingers and keys into the frame's input, in render pixels with y up.</summary>
+internal sealed class RaylibInput
+{
+    private const int MaxFingers = 10;
+    private readonly TouchTracker _touches = new();
+    private readonly (int Id, Vector2 Position)[] _fingers = new (int, Vector2)[MaxFingers];
+
+    public void Read(InputState input)
+    {
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var render = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        input.MousePosition = ScreenSpace.ToRenderYUp(Raylib.GetMousePosition(), screen, render);
+        input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (KeyCode key in RaylibKeys.All)
+        {
+            KeyboardKey native = RaylibKeys.ToRaylib(key);
+            input.SetKey(key, native != KeyboardKey.Null && Raylib.IsKeyDown(native));
+        }
+
+        int count = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);
+        for (int i = 0; i < count; i++)
+        {
+            _fingers[i] = (Raylib.GetTouchPointId(i), ScreenSpace.ToRenderYUp(Raylib.GetTouchPosition(i), screen, render));
+        }
+
+        _touches.Track(_fingers.AsSpan(0, count), input);
+    }
+}
