@@ -179,8 +179,18 @@ public sealed class GameHost : IDisposable
 
         if (!obj.PendingDestroy)
         {
-            obj.PendingDestroy = true;
+            MarkPending(obj);
             _destroyQueue.Add(obj);
+        }
+    }
+
+    /// <summary>An object on its way out keeps its place until the end of the frame but leaves physics at once.</summary>
+    private static void MarkPending(GameObject obj)
+    {
+        obj.PendingDestroy = true;
+        foreach (Transform child in obj.transform.Children)
+        {
+            MarkPending(child.gameObject);
         }
     }
 

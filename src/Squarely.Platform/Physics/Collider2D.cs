@@ -21,7 +21,7 @@ public abstract class Collider2D : Behaviour
     public abstract Box bounds { get; }
 
     /// <summary>Takes part in this step: joined, enabled and on an active object.</summary>
-    internal bool IsLive => World is not null && enabled && !IsDestroyed;
+    internal bool IsLive => World is not null && enabled && !IsDestroyed && !gameObject.PendingDestroy;
 
     internal override void OnHierarchyActive(bool active)
     {

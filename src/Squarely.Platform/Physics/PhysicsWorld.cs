@@ -77,7 +77,7 @@ internal sealed class PhysicsWorld
 
         foreach (Rigidbody2D body in _bodies)
         {
-            if (!body.isKinematic && body.velocity != Vector2.Zero && !body.IsDestroyed)
+            if (!body.isKinematic && body.velocity != Vector2.Zero && !body.IsDestroyed && !body.gameObject.PendingDestroy)
             {
                 Move(body, body.velocity * deltaTime);
             }
@@ -167,7 +167,7 @@ internal sealed class PhysicsWorld
         _overlappingNow.Clear();
         foreach (Rigidbody2D body in _bodies)
         {
-            if (body.IsDestroyed)
+            if (body.IsDestroyed || body.gameObject.PendingDestroy)
             {
                 continue;
             }

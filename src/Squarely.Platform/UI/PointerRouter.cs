@@ -60,15 +60,17 @@ internal sealed class PointerRouter(UiLayout layout)
 
     private void RouteMouse(ref Pointer mouse, InputState input, Graphic? hit)
     {
+        // A quick click can press and release within one frame: both edges are handled then.
         if (input.MouseDown)
         {
             Press(ref mouse, hit);
         }
-        else if (mouse.Down && !input.MouseHeld)
+
+        if (mouse.Down && !input.MouseHeld)
         {
             Release(ref mouse, hit, click: input.MouseUp);
         }
-        else if (mouse.Down)
+        else if (mouse.Down && !input.MouseDown)
         {
             Hold(ref mouse, hit);
         }

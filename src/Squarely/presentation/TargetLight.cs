@@ -3,10 +3,14 @@ using Squarely.Platform;
 
 namespace Squarely;
 
-/// <summary>Shows a target cell lighting up: the ring becomes a glowing disc with a little pop.</summary>
+/// <summary>
+/// Shows a target cell lighting up: its ring becomes a glowing frame around the square resting on it,
+/// drawn above that square, with a little pop.
+/// </summary>
 public class TargetLight : MonoBehaviour
 {
     public Sprite Lit = null!;
+    public int LitOrder = 4;
     private Detector detector = null!;
     private SpriteRenderer look = null!;
     private float glow = -1f;
@@ -28,6 +32,7 @@ public class TargetLight : MonoBehaviour
 
             glow = 0f;
             look.sprite = Lit;
+            look.sortingOrder = LitOrder;
         }
 
         if (glow >= 1f)

@@ -24,14 +24,42 @@ public static class Art
     private static readonly Lazy<Sprite> _hand = new(() => Shape("hand", 128, HandShape, new Color(1f, 1f, 1f, 0.9f), 128f));
     private static readonly Lazy<Sprite> _shard = new(() => Shape("shard", 32, (x, y) => Box(x, y, 10f, 10f, 3f), Color.white));
 
-    private static readonly Lazy<Sprite> _pill = new(() => Shape("pill", 128, (x, y) => Box(x, y, 60f, 60f, 30f), Color.white, 100f));
-    private static readonly Lazy<Sprite> _card = new(() => Shape("card", 128, (x, y) => Box(x, y, 62f, 62f, 22f), Color.white, 100f));
 
-    /// <summary>A fully rounded button face; stretched, it becomes a pill.</summary>
-    public static Sprite Pill => _pill.Value;
+    private static readonly Dictionary<(int, int, int), Sprite> _rounded = [];
 
-    /// <summary>A panel with softly rounded corners.</summary>
-    public static Sprite Card => _card.Value;
+    /// <summary>
+    /// A rounded rectangle drawn for its size (in reference pixels), so corners stay round however the
+    /// control is shaped. Drawn at half size: the interface never shows it larger than that needs.
+    /// </summary>
+    public static Sprite Rounded(float width, float height, float radius)
+    {
+        var key = ((int)width, (int)height, (int)radius);
+        lock (_rounded)
+        {
+            if (_rounded.TryGetValue(key, out Sprite? sprite))
+            {
+                return sprite;
+            }
+
+            int w = Math.Max(4, (int)(width / 2f));
+            int h = Math.Max(4, (int)(height / 2f));
+            float r = Math.Min(radius / 2f, Math.Min(w, h) / 2f);
+            var pixels = new Color32[w * h];
+            for (int row = 0; row < h; row++)
+            {
+                for (int col = 0; col < w; col++)
+                {
+                    float d = Box(col + 0.5f - w / 2f, h / 2f - (row + 0.5f), w / 2f - 1f, h / 2f - 1f, r);
+                    pixels[row * w + col] = new Color32(255, 255, 255, (byte)(Cover(d) * 255f));
+                }
+            }
+
+            string name = $"rounded-{key.Item1}x{key.Item2}";
+            sprite = Sprite.Create(name, new Texture(name, w, h, pixels), 50f);
+            _rounded[key] = sprite;
+            return sprite;
+        }
+    }
 
     private static readonly Lazy<Sprite[]> _themes = new(() =>
         Palette.Themes.Select((theme, i) => Gradient($"theme-{i}", theme.Top, theme.Bottom)).ToArray());
@@ -91,12 +119,13 @@ public static class Art
             return Over(c, new Color(1f, 1f, 1f, 0.45f * Cover(streak) * Cover(body + 10f)));
         });
 
+    /// <summary>A lit target: a bright ring around the cell with a soft halo, drawn over the square on it.</summary>
     private static Sprite Glow(string name, Color color) =>
         Paint(name, 160, BoardPixelsPerUnit, (x, y) =>
         {
-            float disc = Circle(x, y, 38f);
-            Color glow = color.WithAlpha(0.55f * Soft(disc, 30f));
-            return Over(glow, color.WithAlpha(Cover(disc)));
+            float ring = MathF.Abs(Box(x, y, 66f, 66f, 26f)) - 4f;
+            Color halo = color.WithAlpha(0.45f * Soft(MathF.Abs(Box(x, y, 66f, 66f, 26f)), 12f));
+            return Over(halo, color.WithAlpha(Cover(ring)));
         });
 
     private static Sprite Joinable(string name) =>

@@ -75,7 +75,7 @@ public sealed partial class GameScene
 
     private void BuildWinPanel(GameObject hud)
     {
-        Image win = UiKit.Image(hud, "Win", Art.Card, Palette.Panel, Anchor.Bottom, new Vector2(0f, 300f), new Vector2(860f, 420f));
+        Image win = UiKit.Card(hud, "Win", Anchor.Bottom, new Vector2(0f, 300f), new Vector2(860f, 420f));
         UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 78, Anchor.Top, new Vector2(0f, -40f), new Vector2(800f, 110f));
         Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.Accent, Anchor.Top, new Vector2(0f, 60f), new Vector2(130f, 130f));
         star.raycastTarget = false;
@@ -103,7 +103,7 @@ public sealed partial class GameScene
 
     private void BuildMenuPanel(GameObject hud, GameObject menuObject)
     {
-        Image panel = UiKit.Image(hud, "Panel", Art.Card, Palette.Panel, Anchor.At(0f, 0.5f), new Vector2(-40f, 0f),
+        Image panel = UiKit.Card(hud, "Panel", Anchor.At(0f, 0.5f), new Vector2(-40f, 0f),
             new Vector2(MenuWidth, 1500f));
         panel.rectTransform.pivot = new Vector2(0f, 0.5f);
         UiKit.Label(panel.gameObject, "Title", "Squarely", Bold, 96, Anchor.Top, new Vector2(40f, -90f), new Vector2(640f, 140f));
@@ -127,7 +127,7 @@ public sealed partial class GameScene
 
     private void BuildEndScreen(GameObject hud)
     {
-        Image end = UiKit.Image(hud, "End", Art.Card, Palette.Panel, Anchor.Center, Vector2.Zero, new Vector2(900f, 900f));
+        Image end = UiKit.Card(hud, "End", Anchor.Center, Vector2.Zero, new Vector2(900f, 900f));
         UiKit.Label(end.gameObject, "Title", "All levels solved!", Bold, 80, Anchor.Top, new Vector2(0f, -90f), new Vector2(860f, 120f));
         UiKit.Label(end.gameObject, "Body", "Every level stays unlocked.\nPlay them again from the start?", Font, 48,
             Anchor.Center, new Vector2(0f, 40f), new Vector2(820f, 220f));
@@ -139,7 +139,7 @@ public sealed partial class GameScene
 
     private void BuildRatePanel(GameObject hud)
     {
-        Image rate = UiKit.Image(hud, "RatePanel", Art.Card, Palette.Panel, Anchor.Center, Vector2.Zero, new Vector2(900f, 760f));
+        Image rate = UiKit.Card(hud, "RatePanel", Anchor.Center, Vector2.Zero, new Vector2(900f, 760f));
         UiKit.Label(rate.gameObject, "Title", "Enjoying Squarely?", Bold, 76, Anchor.Top, new Vector2(0f, -80f), new Vector2(860f, 120f));
         UiKit.CaptionButton(rate.gameObject, "Later", "Later", null, Font, Anchor.Bottom, new Vector2(-200f, 220f),
             new Vector2(360f, 140f), () => Menu.instance.RateExit(1));
@@ -151,7 +151,7 @@ public sealed partial class GameScene
 
     private void BuildTutorial(GameObject hud)
     {
-        Image guide = UiKit.Image(hud, "Guide", Art.Card, Palette.Panel, Anchor.Center, Vector2.Zero, new Vector2(920f, 1180f));
+        Image guide = UiKit.Card(hud, "Guide", Anchor.Center, Vector2.Zero, new Vector2(920f, 1180f));
         _guide = guide.gameObject;
         _guideComponent = _guide.AddComponent<Guide>();
         string[] pages =

@@ -17,6 +17,7 @@ public sealed partial class GameScene
     private readonly Level[] _levels;
     private GameObject _camera = null!;
     private SpriteRenderer _background = null!;
+    private Image _blur = null!;
     private GameObject _squares = null!;
     private GameObject _detectors = null!;
     private GameObject _glasses = null!;
@@ -77,6 +78,13 @@ public sealed partial class GameScene
         camera.orthographicSize = 5f;
         camera.backgroundColor = Palette.Themes[0].Bottom;
         _camera.AddComponent<Animator>().runtimeAnimatorController = Animations.Camera();
+
+        // The interface's backdrop shows the whole theme gradient behind the board; the background
+        // sprite under it is stretched far past the view, so only its middle colour is ever seen.
+        var backdrop = new GameObject("Backdrop");
+        backdrop.AddComponent<Canvas>().sortingOrder = -50;
+        _blur = UiKit.Image(backdrop, "Blur", Art.ThemeGradients[0], Color.white, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        _blur.raycastTarget = false;
 
         var background = new GameObject("Background");
         _background = background.AddComponent<SpriteRenderer>();

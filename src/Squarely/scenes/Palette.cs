@@ -13,7 +13,7 @@ public static class Palette
     public static readonly Color Joinable = Color.FromHex(0x7CF2C8FF);
     public static readonly Color Glass = Color.FromHex(0x9ADCFF66);
     public static readonly Color Text = Color.FromHex(0xFFFFFFFF);
-    public static readonly Color Panel = Color.FromHex(0x1E1B3AE6);
+    public static readonly Color Panel = Color.FromHex(0x241F4AF2);
     public static readonly Color Button = Color.FromHex(0xFFFFFF2E);
     public static readonly Color Accent = Color.FromHex(0xFFD166FF);
 

@@ -33,6 +33,10 @@ public static class UiKit
         return node;
     }
 
+    /// <summary>A panel: a rounded card of the given size.</summary>
+    public static Image Card(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size) =>
+        Image(parent, name, Art.Rounded(size.X, size.Y, 56f), Palette.Panel, anchor, position, size);
+
     public static Image Image(GameObject parent, string name, Sprite? sprite, Color color, Anchor anchor,
         Vector2 position, Vector2 size)
     {
@@ -61,7 +65,8 @@ public static class UiKit
     public static Button Button(GameObject parent, string name, Sprite? icon, Anchor anchor, Vector2 position,
         Vector2 size, Action? onClick, Color? background = null)
     {
-        Image face = Image(parent, name, Art.Pill, background ?? Palette.Button, anchor, position, size);
+        Image face = Image(parent, name, Art.Rounded(size.X, size.Y, MathF.Min(size.X, size.Y) / 2f),
+            background ?? Palette.Button, anchor, position, size);
         Button button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         if (onClick is not null)

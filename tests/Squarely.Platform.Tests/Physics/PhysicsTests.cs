@@ -148,4 +148,20 @@ public class PhysicsTests
             Assert.Equal(["mover:contact:wall", "wall:contact:mover"], b.Log);
         }
     }
+
+    [Fact]
+    public void An_object_destroyed_this_frame_leaves_physics_at_once()
+    {
+        Board b = Board.WithBody(0f, Vector2.Zero, pieces: b => b.Piece("trigger", 0f, trigger: true));
+        using (b.Host)
+        {
+            b.Body.isKinematic = true;
+            b.Host.Step();
+            Assert.Contains("trigger:stay:mover", b.Log);
+            b.Log.Clear();
+            Component.Destroy(b.Body.gameObject);
+            b.Host.Step();
+            Assert.DoesNotContain("trigger:stay:mover", b.Log);
+        }
+    }
 }
