@@ -52,10 +52,21 @@ public sealed class Button : Behaviour
 
     internal void SetPressed(bool pressed) => _pressed = pressed && interactable && isActiveAndEnabled;
 
+    // The graphic is usually added first; one added after the button is found when the object goes live.
+    internal override void OnAttached() => FindOwnGraphic();
+
     internal override void OnHierarchyActive(bool active)
     {
         _pressed = false;
-        if (active && _targetGraphic is null && GetComponent<Graphic>() is { } own)
+        if (active)
+        {
+            FindOwnGraphic();
+        }
+    }
+
+    private void FindOwnGraphic()
+    {
+        if (_targetGraphic is null && GetComponent<Graphic>() is { } own)
         {
             targetGraphic = own;
         }
