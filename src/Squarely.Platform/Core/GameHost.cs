@@ -154,7 +154,16 @@ public sealed class GameHost : IDisposable
                 copy.transform.SetParent(parent, false);
             }
 
-            copy.PlaceCopy(position ?? template.transform.localPosition, rotation ?? template.transform.localRotation);
+            // Without a position the copy keeps the template's place relative to its new parent.
+            if (position is null)
+            {
+                copy.transform.localPosition = template.transform.localPosition;
+                copy.transform.localRotation = template.transform.localRotation;
+            }
+            else
+            {
+                copy.PlaceCopy(position, rotation);
+            }
             copy.RefreshActive(false);
             return copy;
         }

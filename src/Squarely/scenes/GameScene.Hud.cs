@@ -75,19 +75,19 @@ public sealed partial class GameScene
 
     private void BuildWinPanel(GameObject hud)
     {
-        Image win = UiKit.Card(hud, "Win", Anchor.Bottom, new Vector2(0f, 300f), new Vector2(860f, 420f));
-        UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 78, Anchor.Top, new Vector2(0f, -40f), new Vector2(800f, 110f));
+        Image win = UiKit.Card(hud, "Win", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(620f, 400f));
+        UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -50f), new Vector2(600f, 110f));
         Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.Accent, Anchor.Top, new Vector2(0f, 60f), new Vector2(130f, 130f));
         star.raycastTarget = false;
         win.gameObject.SetActive(false);
         _menu.Win = win.gameObject;
 
-        Button next = UiKit.CaptionButton(hud, "NextLevel", "Next", Icons.Next, Bold, Anchor.Bottom, new Vector2(90f, 370f),
-            new Vector2(480f, 150f), () => Menu.instance.LevelDone(), Palette.Accent.WithAlpha(0.9f));
+        Button next = UiKit.CaptionButton(hud, "NextLevel", "Next", Icons.Next, Bold, Anchor.Bottom, new Vector2(-60f, 110f),
+            new Vector2(380f, 150f), () => Menu.instance.LevelDone(), Palette.Accent.WithAlpha(0.9f));
         next.gameObject.SetActive(false);
         _menu.NextLevel = next.gameObject;
 
-        Button share = UiKit.Button(hud, "ScreenShot", Icons.Share, Anchor.Bottom, new Vector2(-270f, 370f),
+        Button share = UiKit.Button(hud, "ScreenShot", Icons.Share, Anchor.Bottom, new Vector2(220f, 110f),
             new Vector2(150f, 150f), null);
         share.gameObject.SetActive(false);
         _screenShot = share.gameObject;
@@ -96,7 +96,7 @@ public sealed partial class GameScene
     private void BuildLossControl(GameObject hud)
     {
         Button replay = UiKit.CaptionButton(hud, "Replay", "Try again", Icons.Replay, Bold, Anchor.Bottom,
-            new Vector2(0f, 330f), new Vector2(560f, 160f), () => Menu.instance.Reload(), Palette.Accent.WithAlpha(0.9f));
+            new Vector2(0f, 130f), new Vector2(560f, 160f), () => Menu.instance.Reload(), Palette.Accent.WithAlpha(0.9f));
         replay.gameObject.SetActive(false);
         _menu.Replay = replay.gameObject;
     }
