@@ -76,6 +76,24 @@ internal sealed class GameRun : IDisposable
         Frames();
     }
 
+    /// <summary>Taps a control as a player would: press on its centre, release a frame later.</summary>
+    public void Tap(GameObject control, int holdFrames = 1)
+    {
+        Press(control);
+        Frames(holdFrames);
+        Backend.ReleasePointer();
+        Frames();
+    }
+
+    /// <summary>Presses on a control's centre and keeps the pointer down.</summary>
+    public void Press(GameObject control)
+    {
+        Graphic graphic = control.GetComponent<Graphic>() ?? throw new InvalidOperationException($"{control.name} has no graphic");
+        Assert.True(Host.Ui.TryGetScreenCenter(graphic, Backend.ScreenHeight, out Vector2 center), $"{control.name} is not on screen");
+        Backend.PressPointer(center);
+        Frames();
+    }
+
     /// <summary>Plays a key ("R.U.L") with swipes, waiting for each square to land.</summary>
     public void Play(string key)
     {

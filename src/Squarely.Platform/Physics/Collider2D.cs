@@ -1,65 +1,100 @@
-using System.Numerics;
-
 namespace Squarely.Platform;
 
 /// <summary>
-/// A shape of an object. Solid shapes stop moving bodies; overlap-only shapes (triggers) report
-/// enter, stay and exit. A disabled shape takes no part at all.
+/// A collision shape. It takes part in the physics while its object is active in the hierarchy and the
+/// shape is enabled; a disabled shape neither stops, nor is stopped, nor overlaps anything. Switching
+/// a shape off (or its object) ends its overlaps, reported as exits at the next step, and switching it
+/// on where it overlaps begins them again. A solid shape stops moving bodies; a trigger (isTrigger)
+/// only reports overlaps. The first collider of an object is its collision shape (<see cref="CollisionShapeOf"/>).
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
     public bool isTrigger;
 
-    /// <summary>Order in which the shape joined the world; reports follow it.</summary>
-    internal int JoinOrder { get; set; } = -1;
+    private Rigidbody2D? _attachedRigidbody;
+    private Collision2D? _asStruck;
+    private PhysicsWorld? _world;
 
-    internal PhysicsWorld? World { get; set; }
+    /// <summary>The body on the same object, if any. Colliders on child objects stay shapes of their own.</summary>
+    public Rigidbody2D? attachedRigidbody => _attachedRigidbody;
 
-    public Rigidbody2D? attachedRigidbody => gameObject.GetComponent<Rigidbody2D>();
-
-    /// <summary>The shape's box in world units.</summary>
-    public abstract Box bounds { get; }
-
-    /// <summary>Takes part in this step: joined, enabled and on an active object.</summary>
-    internal bool IsLive => World is not null && enabled && !IsDestroyed && !gameObject.PendingDestroy;
-
-    internal override void OnHierarchyActive(bool active)
+    /// <summary>The shape's world box as its transform stands now.</summary>
+    public RectF bounds
     {
-        PhysicsWorld world = gameObject.Host!.Physics;
-        if (active)
+        get
         {
-            world.Add(this);
-        }
-        else
-        {
-            world.Remove(this);
+            Aabb box = ComputeBox();
+            return new RectF(box.Min.X, box.Min.Y, box.Max.X - box.Min.X, box.Max.Y - box.Min.Y);
         }
     }
 
-    internal override void OnDetached() => World?.Remove(this);
+    /// <summary>The object's collision shape: its first collider.</summary>
+    public static Collider2D? CollisionShapeOf(GameObject obj) => obj.GetComponent<Collider2D>();
+
+    /// <summary>Order of first joining the world, from 1; reports are sorted by it.</summary>
+    internal int Id { get; set; }
+
+    /// <summary>Place in the broad phase, or -1 while out of the world.</summary>
+    internal int ProxyIndex { get; set; } = -1;
+
+    /// <summary>The world box as of the step's refresh or the body's move.</summary>
+    internal Aabb Box { get; set; }
+
+    internal bool InWorld => _world is not null;
+
+    internal bool TakesPart => _world is not null && enabled && !gameObject.PendingDestroy;
+
+    internal bool IsSolidInWorld => TakesPart && !isTrigger;
+
+    /// <summary>What a body that strikes this shape is told; one per shape, so reporting allocates nothing.</summary>
+    internal Collision2D StruckReport => _asStruck ??= new Collision2D(this);
+
+    internal abstract Aabb ComputeBox();
+
+    internal void AttachBody(Rigidbody2D body) => _attachedRigidbody = body;
+
+    internal override void OnAttached() => _attachedRigidbody = gameObject.GetComponent<Rigidbody2D>();
+
+    internal override void OnHierarchyActive(bool active)
+    {
+        if (active)
+        {
+            Join();
+        }
+        else
+        {
+            Leave();
+        }
+    }
+
+    internal override void OnDetached() => Leave();
+
+    private void Join()
+    {
+        if (_world is not null || gameObject.Host is not { } host)
+        {
+            return;
+        }
+
+        _world = host.Physics;
+        _world.AddCollider(this);
+    }
+
+    private void Leave()
+    {
+        _world?.RemoveCollider(this);
+        _world = null;
+    }
 
     internal override Component CloneFor(GameObject owner, CloneMap map)
     {
         var copy = (Collider2D)base.CloneFor(owner, map);
-        copy.JoinOrder = -1;
-        copy.World = null;
+        copy._world = null;
+        copy._asStruck = null;
+        copy._attachedRigidbody = null;
+        copy.Id = 0;
+        copy.ProxyIndex = -1;
+        copy.Box = default;
         return copy;
     }
-}
-
-/// <summary>An axis-aligned box: centre and half extents.</summary>
-public readonly record struct Box(Vector2 center, Vector2 half)
-{
-    public float xMin => center.X - half.X;
-    public float xMax => center.X + half.X;
-    public float yMin => center.Y - half.Y;
-    public float yMax => center.Y + half.Y;
-
-    /// <summary>Overlap with positive area: touching edges do not count.</summary>
-    public bool Overlaps(in Box other) =>
-        xMin < other.xMax && other.xMin < xMax && yMin < other.yMax && other.yMin < yMax;
-
-    /// <summary>Overlapping or touching, within a hair, for contacts that persist while at rest.</summary>
-    public bool Touches(in Box other, float slack) =>
-        xMin <= other.xMax + slack && other.xMin <= xMax + slack && yMin <= other.yMax + slack && other.yMin <= yMax + slack;
 }

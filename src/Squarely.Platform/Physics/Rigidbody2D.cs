@@ -2,36 +2,79 @@ using System.Numerics;
 
 namespace Squarely.Platform;
 
-/// <summary>A body moved by its velocity alone (no gravity). A kinematic body is not moved by physics.</summary>
+/// <summary>
+/// Makes its object a body. Each physics step a dynamic body moves by velocity × delta time, swept so it
+/// stops touching the first solid shape in its way; a kinematic body is not moved by the physics but
+/// its shapes still overlap triggers. There is no gravity. The body's shapes are the colliders of its
+/// own object.
+/// </summary>
 public sealed class Rigidbody2D : Component
 {
-    public Vector2 velocity;
-    public bool isKinematic;
+    private PhysicsWorld? _world;
 
-    internal PhysicsWorld? World { get; set; }
+    /// <summary>World units per second.</summary>
+    public Vector2 velocity { get; set; }
 
-    internal int JoinOrder { get; set; } = -1;
+    public bool isKinematic { get; set; }
 
-    internal override void OnHierarchyActive(bool active)
+    /// <summary>The object's world position in the plane; setting it keeps z.</summary>
+    public Vector2 position
     {
-        PhysicsWorld world = gameObject.Host!.Physics;
-        if (active)
+        get
         {
-            world.Add(this);
+            Vector3 world = transform.position;
+            return new Vector2(world.X, world.Y);
         }
-        else
+        set => transform.position = new Vector3(value.X, value.Y, transform.position.Z);
+    }
+
+    internal override void OnAttached()
+    {
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            world.Remove(this);
+            if (components[i] is Collider2D shape)
+            {
+                shape.AttachBody(this);
+            }
         }
     }
 
-    internal override void OnDetached() => World?.Remove(this);
+    internal override void OnHierarchyActive(bool active)
+    {
+        if (active)
+        {
+            Join();
+        }
+        else
+        {
+            Leave();
+        }
+    }
+
+    internal override void OnDetached() => Leave();
+
+    private void Join()
+    {
+        if (_world is not null || gameObject.Host is not { } host)
+        {
+            return;
+        }
+
+        _world = host.Physics;
+        _world.AddBody(this);
+    }
+
+    private void Leave()
+    {
+        _world?.RemoveBody(this);
+        _world = null;
+    }
 
     internal override Component CloneFor(GameObject owner, CloneMap map)
     {
         var copy = (Rigidbody2D)base.CloneFor(owner, map);
-        copy.World = null;
-        copy.JoinOrder = -1;
+        copy._world = null;
         return copy;
     }
 }

@@ -21,6 +21,27 @@ internal sealed class UiSystem
 
     internal bool IsPointerOver(int pointerId) => _router.IsOver(pointerId);
 
+    /// <summary>
+    /// Where a graphic's centre lies on the screen as the pointer sees it (pixels, y up), as laid out in
+    /// the last frame; false when it was not shown. Lets scripted players tap real controls.
+    /// </summary>
+    public bool TryGetScreenCenter(Graphic graphic, int screenHeight, out System.Numerics.Vector2 center)
+    {
+        for (int i = 0; i < _layout.Count; i++)
+        {
+            ref readonly UiNode node = ref _layout[i];
+            if (ReferenceEquals(node.Graphic, graphic))
+            {
+                System.Numerics.Vector2 down = System.Numerics.Vector2.Transform(node.Min + node.Size * 0.5f, node.ToScreen);
+                center = new System.Numerics.Vector2(down.X, screenHeight - down.Y);
+                return true;
+            }
+        }
+
+        center = default;
+        return false;
+    }
+
     internal void Draw(RenderFrame frame)
     {
         _layout.Build(Canvases, frame.Width, frame.Height, pressedLook: true);
