@@ -10,9 +10,10 @@ internal sealed class BroadPhase
 {
     private Collider2D?[] _proxies = new Collider2D?[64];
     private int _count;
+    private int _holes;
     private float _widest;
 
-    public int Count => _count;
+    public int Count => _count - _holes;
 
     public void Add(Collider2D shape)
     {
@@ -21,6 +22,7 @@ internal sealed class BroadPhase
             return;
         }
 
+        Compact();
         if (_count == _proxies.Length)
         {
             Array.Resize(ref _proxies, _count * 2);
@@ -34,6 +36,10 @@ internal sealed class BroadPhase
         MoveLeft(shape.ProxyIndex);
     }
 
+    /// <summary>
+    /// Leaves a hole that the next add, query or refresh closes in one pass: a board clears hundreds of
+    /// shapes at once, and shifting the list for each would cost their number squared.
+    /// </summary>
     public void Remove(Collider2D shape)
     {
         int index = shape.ProxyIndex;
@@ -42,19 +48,36 @@ internal sealed class BroadPhase
             return;
         }
 
-        for (int i = index; i < _count - 1; i++)
+        _proxies[index] = null;
+        shape.ProxyIndex = -1;
+        _holes++;
+    }
+
+    private void Compact()
+    {
+        if (_holes == 0)
         {
-            Place(_proxies[i + 1]!, i);
+            return;
         }
 
-        _count--;
-        _proxies[_count] = null;
-        shape.ProxyIndex = -1;
+        int write = 0;
+        for (int read = 0; read < _count; read++)
+        {
+            if (_proxies[read] is { } kept)
+            {
+                Place(kept, write++);
+            }
+        }
+
+        Array.Clear(_proxies, write, _count - write);
+        _count = write;
+        _holes = 0;
     }
 
     /// <summary>Recomputes every box from its transform and restores the order.</summary>
     public void Refresh()
     {
+        Compact();
         _widest = 0f;
         for (int i = 0; i < _count; i++)
         {
@@ -72,6 +95,7 @@ internal sealed class BroadPhase
     /// <summary>Recomputes one box after its body moved and puts it back in order.</summary>
     public void Update(Collider2D shape)
     {
+        Compact();
         shape.Box = shape.ComputeBox();
         Widen(shape.Box);
         int index = MoveLeft(shape.ProxyIndex);
@@ -81,6 +105,7 @@ internal sealed class BroadPhase
     /// <summary>The enabled shapes whose boxes overlap or touch the area, in x order.</summary>
     public void Query(in Aabb area, List<Collider2D> results)
     {
+        Compact();
         results.Clear();
         for (int i = FirstFrom(area.Min.X - _widest); i < _count; i++)
         {

@@ -37,6 +37,30 @@ internal sealed class Registry<T> where T : class
         _entries.Insert(low, new Entry(serial, item));
     }
 
+    /// <summary>Removes an item added under this serial: found by halving, as boards come and go by the hundred.</summary>
+    public void Remove(T item, long serial)
+    {
+        int low = 0;
+        int high = _entries.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >> 1;
+            if (_entries[mid].Serial < serial)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        if (low < _entries.Count && ReferenceEquals(_entries[low].Item, item))
+        {
+            _entries.RemoveAt(low);
+        }
+    }
+
     public void Remove(T item)
     {
         for (int i = 0; i < _entries.Count; i++)

@@ -58,9 +58,9 @@ public sealed class SpriteRenderer : Behaviour, IHasColor
         }
         else
         {
-            renderer.Sprites.Remove(this);
+            renderer.Sprites.Remove(this, _serial);
         }
     }
 
-    internal override void OnDetached() => gameObject.Host?.Renderer.Sprites.Remove(this);
+    internal override void OnDetached() => gameObject.Host?.Renderer.Sprites.Remove(this, _serial);
 }
