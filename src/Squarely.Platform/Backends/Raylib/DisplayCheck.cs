@@ -1,8 +1,10 @@
+using System.Runtime.InteropServices;
+
 namespace Squarely.Platform;
 
 /// <summary>
-/// Checks for a display before raylib tries one: without it the windowing library fails deep inside
-/// native code, and the player deserves a sentence instead.
+/// Checks for a display before raylib tries one. raylib 5.5 carries on after its windowing library
+/// fails to reach a display and then crashes in native code; the player deserves a sentence instead.
 /// </summary>
 internal static class DisplayCheck
 {
@@ -23,10 +25,40 @@ internal static class DisplayCheck
 
     public static void Require()
     {
-        string? missing = MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+        string? missing = MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux())
+                          ?? (OperatingSystem.IsLinux() ? UnreachableX() : null);
         if (missing is not null)
         {
             throw new DisplayUnavailableException(missing);
         }
     }
+
+    /// <summary>raylib's windowing library draws through X11 here (XWayland on a Wayland desktop); try to reach it.</summary>
+    private static string? UnreachableX()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        try
+        {
+            IntPtr connection = XOpenDisplay(IntPtr.Zero);
+            if (connection == IntPtr.Zero)
+            {
+                return display.Length == 0
+                    ? "the Wayland session offers no X display (XWayland), which the window needs"
+                    : $"cannot connect to the X display '{display}'";
+            }
+
+            _ = XCloseDisplay(connection);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "the X11 library (libX11.so.6) is not installed";
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 }

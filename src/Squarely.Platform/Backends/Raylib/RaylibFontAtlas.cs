@@ -62,8 +62,8 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     }
 
     /// <summary>
-    /// raylib's packer sets the rectangles of glyphs that no longer fit to zero; a placed glyph
-    /// always sits at least one padding away from the atlas corner.
+    /// raylib's packer stops at the first glyph that no longer fits and leaves the rectangles from
+    /// there on zeroed or unset; a placed glyph lies inside the atlas, one padding from its corner.
     /// </summary>
     private static int CountUnpacked(RlFont native)
     {
@@ -71,8 +71,9 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         for (int i = 0; i < native.GlyphCount; i++)
         {
             Rectangle rec = native.Recs[i];
-            bool outside = rec.X + rec.Width > native.Texture.Width || rec.Y + rec.Height > native.Texture.Height;
-            if ((rec.X == 0f && rec.Y == 0f) || outside)
+            bool placed = rec.X >= native.GlyphPadding && rec.Y >= native.GlyphPadding
+                          && rec.X + rec.Width <= native.Texture.Width && rec.Y + rec.Height <= native.Texture.Height;
+            if (!placed)
             {
                 lost++;
             }
@@ -81,6 +82,9 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         return lost;
     }
 
+    public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
+
+    /// <summary>The glyph raylib draws for the codepoint: its own, else '?', else the first.</summary>
     public int IndexOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out int index) ? index : _fallback;
 
     /// <summary>The advance raylib's DrawTextCodepoints gives the glyphs, with no extra spacing.</summary>

@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace Squarely.Platform;
 
 /// <summary>
-/// Which codepoints a TrueType font maps to a glyph, read from its cmap table (formats 4 and 12).
-/// Asking the rasteriser for a codepoint the font lacks would fill the atlas with empty boxes.
+/// Which codepoints a TrueType font can draw: those its cmap (format 4 or 12) maps to a glyph with an
+/// outline, and the spaces. Asking the rasteriser for anything else fills the atlas with empty boxes;
+/// an icon font maps plain letters to empty glyphs for its ligatures.
 /// </summary>
 internal static class TrueTypeCmap
 {
@@ -12,20 +13,20 @@ internal static class TrueTypeCmap
     {
         try
         {
-            ReadOnlySpan<byte> cmap = FindTable(font, "cmap"u8);
-            int best = BestSubtable(cmap);
-            if (best < 0)
+            Dictionary<int, int> glyphs = ReadCharacterMap(font, path);
+            var drawable = new HashSet<int>();
+            bool hasOutlines = TryFindTable(font, "loca"u8, out ReadOnlySpan<byte> loca)
+                               & TryFindTable(font, "glyf"u8, out ReadOnlySpan<byte> glyf);
+            bool longOffsets = hasOutlines && U16(Table(font, "head"u8), 50) == 1;
+            foreach ((int codepoint, int glyph) in glyphs)
             {
-                throw new InvalidDataException($"{path}: the font has no Unicode character map");
+                if (!hasOutlines || char.IsWhiteSpace((char)codepoint) || HasOutline(loca, glyf, longOffsets, glyph))
+                {
+                    drawable.Add(codepoint);
+                }
             }
 
-            ReadOnlySpan<byte> subtable = cmap[best..];
-            return U16(subtable, 0) switch
-            {
-                4 => ReadFormat4(subtable),
-                12 => ReadFormat12(subtable),
-                int other => throw new InvalidDataException($"{path}: character map format {other} is not supported"),
-            };
+            return drawable;
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -33,7 +34,49 @@ internal static class TrueTypeCmap
         }
     }
 
-    private static ReadOnlySpan<byte> FindTable(ReadOnlySpan<byte> font, ReadOnlySpan<byte> tag)
+    /// <summary>An empty glyph takes no bytes, or (in icon fonts) has a bounding box of no size.</summary>
+    private static bool HasOutline(ReadOnlySpan<byte> loca, ReadOnlySpan<byte> glyf, bool longOffsets, int glyph)
+    {
+        int start = longOffsets ? (int)U32(loca, glyph * 4) : U16(loca, glyph * 2) * 2;
+        int end = longOffsets ? (int)U32(loca, (glyph + 1) * 4) : U16(loca, (glyph + 1) * 2) * 2;
+        if (end - start < 10)
+        {
+            return false;
+        }
+
+        short xMin = S16(glyf, start + 2);
+        short yMin = S16(glyf, start + 4);
+        short xMax = S16(glyf, start + 6);
+        short yMax = S16(glyf, start + 8);
+        return xMax > xMin && yMax > yMin;
+    }
+
+    private static Dictionary<int, int> ReadCharacterMap(ReadOnlySpan<byte> font, string path)
+    {
+        if (!TryFindTable(font, "cmap"u8, out ReadOnlySpan<byte> cmap))
+        {
+            throw new InvalidDataException($"{path}: the font has no character map");
+        }
+
+        int best = BestSubtable(cmap);
+        if (best < 0)
+        {
+            throw new InvalidDataException($"{path}: the font has no Unicode character map");
+        }
+
+        ReadOnlySpan<byte> subtable = cmap[best..];
+        return U16(subtable, 0) switch
+        {
+            4 => ReadFormat4(subtable),
+            12 => ReadFormat12(subtable),
+            int other => throw new InvalidDataException($"{path}: character map format {other} is not supported"),
+        };
+    }
+
+    private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> font, ReadOnlySpan<byte> tag) =>
+        TryFindTable(font, tag, out ReadOnlySpan<byte> table) ? table : throw new ArgumentOutOfRangeException(nameof(tag));
+
+    private static bool TryFindTable(ReadOnlySpan<byte> font, ReadOnlySpan<byte> tag, out ReadOnlySpan<byte> table)
     {
         int tables = U16(font, 4);
         for (int i = 0; i < tables; i++)
@@ -41,11 +84,13 @@ internal static class TrueTypeCmap
             ReadOnlySpan<byte> record = font.Slice(12 + i * 16, 16);
             if (record[..4].SequenceEqual(tag))
             {
-                return font.Slice((int)U32(record, 8), (int)U32(record, 12));
+                table = font.Slice((int)U32(record, 8), (int)U32(record, 12));
+                return true;
             }
         }
 
-        throw new InvalidDataException("the font has no cmap table");
+        table = default;
+        return false;
     }
 
     /// <summary>The offset of the fullest Unicode subtable: Windows UCS-4, then Windows BMP, then Unicode.</summary>
@@ -78,9 +123,9 @@ internal static class TrueTypeCmap
         return best;
     }
 
-    private static HashSet<int> ReadFormat4(ReadOnlySpan<byte> table)
+    private static Dictionary<int, int> ReadFormat4(ReadOnlySpan<byte> table)
     {
-        var mapped = new HashSet<int>();
+        var mapped = new Dictionary<int, int>();
         int segments = U16(table, 6) / 2;
         int ends = 14;
         int starts = ends + segments * 2 + 2;
@@ -98,7 +143,7 @@ internal static class TrueTypeCmap
                 int glyph = rangeOffset == 0 ? (c + delta) & 0xFFFF : IndexedGlyph(table, rangeAt, rangeOffset, c - start, delta);
                 if (glyph != 0)
                 {
-                    mapped.Add(c);
+                    mapped[c] = glyph;
                 }
             }
         }
@@ -112,9 +157,9 @@ internal static class TrueTypeCmap
         return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
     }
 
-    private static HashSet<int> ReadFormat12(ReadOnlySpan<byte> table)
+    private static Dictionary<int, int> ReadFormat12(ReadOnlySpan<byte> table)
     {
-        var mapped = new HashSet<int>();
+        var mapped = new Dictionary<int, int>();
         uint groups = U32(table, 12);
         for (int g = 0; g < groups; g++)
         {
@@ -126,7 +171,7 @@ internal static class TrueTypeCmap
             {
                 if (glyph != 0)
                 {
-                    mapped.Add((int)c);
+                    mapped[(int)c] = (int)glyph;
                 }
             }
         }
@@ -135,6 +180,8 @@ internal static class TrueTypeCmap
     }
 
     private static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.Slice(at, 2));
+
+    private static short S16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadInt16BigEndian(data.Slice(at, 2));
 
     private static uint U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data.Slice(at, 4));
 }

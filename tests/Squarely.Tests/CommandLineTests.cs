@@ -1,0 +1,35 @@
+namespace Squarely.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_flag_and_value_is_read_in_either_spelling()
+    {
+        string[] args =
+        [
+            "--data-dir", "/tmp/d", "--frames=600", "--screenshot", "a.png", "--dump-scene=s.json", "--stats", "--no-audio",
+        ];
+
+        Assert.True(CommandLine.TryParse(args, out CommandLine line, out string? error), error);
+
+        Assert.Equal(
+            new CommandLine { DataDir = "/tmp/d", Frames = 600, Screenshot = "a.png", DumpScene = "s.json", Stats = true, NoAudio = true },
+            line);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number above 0, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0, not '-3'", "--frames", "-3")]
+    [InlineData("--frames needs a whole number above 0, not '1e3'", "--frames=1e3")]
+    [InlineData("--screenshot needs a value", "--screenshot=")]
+    [InlineData("--stats takes no value", "--stats=yes")]
+    [InlineData("--stats is given twice", "--stats", "--stats")]
+    [InlineData("unknown option 'game.json'", "game.json")]
+    public void A_bad_flag_or_value_is_named(string message, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out string? error));
+        Assert.Equal(message, error);
+    }
+}
