@@ -45,6 +45,18 @@ internal static class Program
 
     private static int Run(CommandLine line)
     {
+        // Assets are read and checked before any window opens, so a broken pack is a message, not a crash.
+        GameAssets assets;
+        try
+        {
+            assets = GameAssets.Default;
+        }
+        catch (AssetException broken)
+        {
+            Console.Error.WriteLine($"Squarely cannot start: {broken.Message}");
+            return 1;
+        }
+
         string dataDir = line.DataDir ?? PreferenceFolder.Default();
         var prefs = new PreferenceStore(dataDir);
         RaylibBackend backend;
@@ -58,7 +70,7 @@ internal static class Program
             return 1;
         }
 
-        using var host = new GameHost(backend, BuildOrder.Scenes, prefs, DeviceSet.Desktop(backend.SetClipboardText, []));
+        using var host = new GameHost(backend, BuildOrder.For(assets), prefs, DeviceSet.Desktop(backend.SetClipboardText, []));
         FrameStats? stats = line.Stats ? new FrameStats((int)Math.Min(line.Frames ?? 36_000, 1_000_000)) : null;
         host.Start();
         RunFrames(host, backend, line.Frames ?? long.MaxValue, stats);

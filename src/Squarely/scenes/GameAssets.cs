@@ -41,14 +41,14 @@ public sealed class GameAssets
         LevelPack levels = LoadLevels(Path.Combine(folder, "levels"));
         Font font = new("Vazirmatn", Require(Path.Combine(folder, "fonts", "Vazirmatn-Regular.ttf")));
         Font bold = new("Vazirmatn Bold", Require(Path.Combine(folder, "fonts", "Vazirmatn-Bold.ttf")));
-        AudioClip music = AudioClip.Load(Require(Path.Combine(folder, "audio", "music.wav")));
+        AudioClip music = LoadClip(Require(Path.Combine(folder, "audio", "music.wav")));
         var effects = new AudioClip[EffectCount];
         string sfx = Path.Combine(folder, "audio", "sfx");
         for (int i = 0; i < EffectCount; i++)
         {
             string prefix = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "-";
             string? file = Directory.Exists(sfx) ? Directory.GetFiles(sfx, prefix + "*.wav").OrderBy(f => f).FirstOrDefault() : null;
-            effects[i] = AudioClip.Load(file ?? throw new AssetException($"{Path.Combine(sfx, prefix + "*.wav")}: sound effect {i} is missing"));
+            effects[i] = LoadClip(file ?? throw new AssetException($"{Path.Combine(sfx, prefix + "*.wav")}: sound effect {i} is missing"));
         }
 
         return new GameAssets(folder, levels, font, bold, music, effects);
@@ -63,6 +63,18 @@ public sealed class GameAssets
         catch (LevelPackException e)
         {
             throw new AssetException($"level pack {folder}: {e.Message}");
+        }
+    }
+
+    private static AudioClip LoadClip(string path)
+    {
+        try
+        {
+            return AudioClip.Load(path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new AssetException($"{path}: {e.Message}");
         }
     }
 
