@@ -100,10 +100,9 @@ public static class Animations
     {
         return new AnimatorController("MenuBtn")
             .AddState("Shown", new AnimationClip(0.01f))
-            .AddState("MenuBtnFadeIn", new AnimationClip(0.35f)
-                .KeyAlpha("", Smooth, (0f, 0.4f), (0.35f, 1f))
+            .AddState("MenuBtnFadeIn", Fade(0.35f, 0.4f, 1f)
                 .KeyScale("", Smooth, (0f, Vector3.One), (0.15f, new Vector3(1.12f, 1.12f, 1f)), (0.35f, Vector3.One)))
-            .AddState("MenuBtnFadeOut", new AnimationClip(0.35f).KeyAlpha("", Smooth, (0f, 1f), (0.35f, 0.4f)))
+            .AddState("MenuBtnFadeOut", Fade(0.35f, 1f, 0.4f))
             .SetDefaultState("Shown");
     }
 
@@ -111,13 +110,21 @@ public static class Animations
     public static AnimatorController InGameControl(string idle, string fade, bool glow)
     {
         AnimationClip idleClip = glow
-            ? new AnimationClip(2f, loop: true).KeyAlpha("", Smooth, (0f, 1f), (1f, 0.75f), (2f, 1f))
-            : new AnimationClip(0.2f).KeyAlpha("", Smooth, (0f, 1f));
+            ? new AnimationClip(2f, loop: true)
+                .KeyScale("", Smooth, (0f, Vector3.One), (1f, new Vector3(1.06f, 1.06f, 1f)), (2f, Vector3.One))
+                .KeyAlpha("", Smooth, (0f, 1f)).KeyAlpha("Icon", Smooth, (0f, 1f))
+            : Fade(0.2f, 1f, 1f);
         return new AnimatorController(idle)
             .AddState(idle, idleClip)
-            .AddState(fade, new AnimationClip(0.3f).KeyAlpha("", Smooth, (0f, 1f), (0.3f, 0.3f)))
+            .AddState(fade, Fade(0.3f, 1f, 0.3f))
             .SetDefaultState(idle);
     }
+
+    /// <summary>Fades a control's face and its icon together; faces are opaque, so alpha alone shows the state.</summary>
+    private static AnimationClip Fade(float length, float from, float to) =>
+        new AnimationClip(length)
+            .KeyAlpha("", Smooth, (0f, from), (length, to))
+            .KeyAlpha("Icon", Smooth, (0f, from), (length, to));
 
     /// <summary>The menu panel slides in while "Switch" is true and out when it turns false.</summary>
     public static AnimatorController MenuPanel(float width)

@@ -41,7 +41,7 @@ public sealed partial class GameScene
         _menu.RArrow = Arrow(bar, "RArrow", Icons.ChevronRight, 230f, 1);
 
         Button menuButton = UiKit.Button(hud, "MenuBtn", Icons.MenuBars, Anchor.TopLeft, new Vector2(40f, -70f),
-            new Vector2(150f, 150f), () => Menu.instance.MenuAnim(true));
+            new Vector2(150f, 150f), () => Menu.instance.MenuAnim(true), Palette.SolidButton);
         menuButton.gameObject.AddComponent<Animator>().runtimeAnimatorController = Animations.MenuButton();
         _menu.MenuButton = menuButton;
         _menu.MenuBtn = menuButton.gameObject;
@@ -61,13 +61,13 @@ public sealed partial class GameScene
     private void BuildInGameControls(GameObject hud, AdsManager ads)
     {
         Button replay = UiKit.Button(hud, "Replay2", Icons.Replay, Anchor.BottomLeft, new Vector2(60f, 70f),
-            new Vector2(170f, 170f), () => Menu.instance.Reload());
+            new Vector2(170f, 170f), () => Menu.instance.Reload(), Palette.SolidButton);
         replay.gameObject.AddComponent<Animator>().runtimeAnimatorController =
             Animations.InGameControl("replayIdle", "replay", glow: false);
         _menu.Replay2 = replay.gameObject;
 
         Button bulb = UiKit.Button(hud, "BulbMain", Icons.Bulb, Anchor.BottomRight, new Vector2(-60f, 70f),
-            new Vector2(170f, 170f), ads.Ads, Palette.Accent.WithAlpha(0.35f));
+            new Vector2(170f, 170f), ads.Ads, Palette.Accent);
         bulb.gameObject.AddComponent<Animator>().runtimeAnimatorController =
             Animations.InGameControl("BulbIdle", "bulbFade", glow: true);
         _menu.BulbMain = bulb.gameObject;

@@ -110,7 +110,7 @@ public sealed partial class GameScene
         dot.AddComponent<Dot>().Squares = _squares;
 
         _hint = new GameObject("Hint");
-        _hint.transform.position = new Vector3(0f, 3.55f, 0f);
+        _hint.transform.position = new Vector3(0f, 3.25f, 0f);
         SpriteRenderer arrow = _hint.AddComponent<SpriteRenderer>();
         arrow.sprite = Art.HintArrow;
         arrow.color = Palette.Accent;

@@ -15,6 +15,9 @@ public static class Palette
     public static readonly Color Text = Color.FromHex(0xFFFFFFFF);
     public static readonly Color Panel = Color.FromHex(0x241F4AF2);
     public static readonly Color Button = Color.FromHex(0xFFFFFF2E);
+
+    /// <summary>The face of controls whose fade animations key alpha: opaque, so a fade reads at once.</summary>
+    public static readonly Color SolidButton = Color.FromHex(0x433C78FF);
     public static readonly Color Accent = Color.FromHex(0xFFD166FF);
 
     /// <summary>Theme gradients, top colour then bottom colour.</summary>
