@@ -31,6 +31,14 @@ public sealed partial class GameScene
         BuildEndScreen(hud);
         BuildRatePanel(hud);
         BuildTutorial(hud);
+        BuildNotice(hud);
+    }
+
+    private void BuildNotice(GameObject hud)
+    {
+        Text label = UiKit.Label(hud, "NoticeText", "", Font, 40, Anchor.Bottom, new Vector2(0f, 20f), new Vector2(1040f, 110f));
+        label.gameObject.SetActive(false);
+        hud.AddComponent<Notice>().Label = label;
     }
 
     private void BuildLevelBar(GameObject hud)
@@ -89,6 +97,9 @@ public sealed partial class GameScene
 
         Button share = UiKit.Button(hud, "ScreenShot", Icons.Share, Anchor.Bottom, new Vector2(220f, 110f),
             new Vector2(150f, 150f), null);
+        ShareButton sharing = share.gameObject.AddComponent<ShareButton>();
+        sharing.HiddenWhileTaken = next.gameObject;
+        share.onClick.AddListener(sharing.ShareScore);
         share.gameObject.SetActive(false);
         _screenShot = share.gameObject;
     }
