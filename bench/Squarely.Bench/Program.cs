@@ -1,4 +1,9 @@
 using BenchmarkDotNet.Running;
 
-// Every benchmark class in this assembly is listed; pick with --filter, e.g. --filter '*Solver*'.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+namespace Squarely.Bench;
+
+public static class BenchProgram
+{
+    // Every benchmark class in this assembly is listed; pick with --filter, e.g. --filter '*Solver*'.
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+}

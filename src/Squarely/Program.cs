@@ -45,6 +45,18 @@ internal static class Program
 
     private static int Run(CommandLine line)
     {
+        // Assets are read and checked before any window opens, so a broken pack is a message, not a crash.
+        GameAssets assets;
+        try
+        {
+            assets = GameAssets.Default;
+        }
+        catch (AssetException broken)
+        {
+            Console.Error.WriteLine($"Squarely cannot start: {broken.Message}");
+            return 1;
+        }
+
         string dataDir = line.DataDir ?? PreferenceFolder.Default();
         var prefs = new PreferenceStore(dataDir);
         RaylibBackend backend;
@@ -60,7 +72,7 @@ internal static class Program
 
         try
         {
-            return Play(line, backend, prefs);
+            return Play(line, backend, prefs, assets);
         }
         catch (Exception error)
         {
@@ -74,9 +86,9 @@ internal static class Program
         }
     }
 
-    private static int Play(CommandLine line, RaylibBackend backend, PreferenceStore prefs)
+    private static int Play(CommandLine line, RaylibBackend backend, PreferenceStore prefs, GameAssets assets)
     {
-        using var host = new GameHost(backend, BuildOrder.Scenes, prefs, DeviceSet.Desktop(backend.SetClipboardText, []));
+        using var host = new GameHost(backend, BuildOrder.For(assets), prefs, DeviceSet.Desktop(backend.SetClipboardText, []));
         // Ctrl+C ends the run like closing the window, so the window size is still saved.
         Console.CancelKeyPress += (_, args) =>
         {

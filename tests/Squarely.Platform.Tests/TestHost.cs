@@ -6,12 +6,16 @@ namespace Squarely.Platform.Tests;
 /// <summary>A headless host with a fixed 60 Hz clock running the given scenes.</summary>
 internal static class TestHost
 {
-    public static GameHost Create(params Action<GameHost>[] scenes)
+    public static GameHost Create(params Action<GameHost>[] scenes) => CreateAt(1f / 60f, scenes);
+
+    /// <summary>A host whose every frame lasts exactly frameTime seconds.</summary>
+    public static GameHost CreateAt(float frameTime, params Action<GameHost>[] scenes)
     {
         var definitions = scenes.Select((build, i) => new SceneDefinition($"scene{i}", build)).ToArray();
-        var host = new GameHost(new HeadlessBackend(), definitions, new PreferenceStore(Path.Combine(Path.GetTempPath(), "squarely-tests", Guid.NewGuid().ToString("N"))),
+        string prefsFolder = Path.Combine(Path.GetTempPath(), "squarely-tests", Guid.NewGuid().ToString("N"));
+        var host = new GameHost(new HeadlessBackend(frameTime: frameTime), definitions, new PreferenceStore(prefsFolder),
             DeviceSet.Fakes(),
-            new HostOptions { FixedDeltaTime = 1f / 60f });
+            new HostOptions { FixedDeltaTime = frameTime });
         host.Start();
         return host;
     }

@@ -104,11 +104,16 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
         Png png = Png.Open(File.ReadAllBytes(picture));
         Assert.Equal((540, 960), (png.Width, png.Height));
         Pixel corner = png.GetPixel(0, 0);
-        Assert.True(corner.B > corner.R, $"the backdrop is blue, not {corner}");
+        Assert.True(corner.B > corner.R, $"the theme gradient is blue, not {corner}");
         using JsonDocument scene = JsonDocument.Parse(File.ReadAllBytes(dump));
-        JsonElement backdrop = scene.RootElement.GetProperty("scenes")[0].GetProperty("objects")[0];
-        Assert.Equal("Backdrop", backdrop.GetProperty("name").GetString());
-        Assert.Equal(["Transform", "BackdropTint"], backdrop.GetProperty("components").EnumerateArray().Select(c => c.GetString()));
+        // Level 1 on a fresh start: its starting square sits left of the origin and carries the marker dot.
+        JsonElement game = scene.RootElement.GetProperty("scenes")[0];
+        Assert.Equal("Game", game.GetProperty("name").GetString());
+        JsonElement squares = game.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "Squares");
+        JsonElement square = squares.GetProperty("children")[0];
+        Assert.Equal("MainSquare", square.GetProperty("name").GetString());
+        Assert.Equal([-0.25f, 0f, 0f], square.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()));
+        Assert.Equal("Dot", square.GetProperty("children")[0].GetProperty("name").GetString());
         Assert.True(File.Exists(Path.Combine(_folder, "window.json")));
         Assert.Equal(flag == "--stats", run.Out.Contains("frame time ms: p50"));
     }

@@ -10,4 +10,6 @@ internal sealed class CloneMap
     public object? Lookup(object original) => _copies.TryGetValue(original, out object? copy) ? copy : null;
 
     public T Map<T>(T original) where T : class => Lookup(original) as T ?? original;
+
+    public void Clear() => _copies.Clear();
 }

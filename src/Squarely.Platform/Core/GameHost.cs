@@ -20,6 +20,7 @@ public sealed class GameHost : IDisposable
     private readonly List<(GameObject Obj, double At)> _timedDestroys = [];
     private readonly Scene _persistent = new("DontDestroyOnLoad", -1);
     private readonly RenderFrame _frame = new();
+    private readonly CloneMap _cloneMap = new();
     private int _pendingScene = -1;
     private bool _quitRequested;
 
@@ -135,9 +136,26 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>The simulation part of a frame (updates, routines, physics, animators), for measuring.</summary>
+    internal void RunSimulationOnly()
+    {
+        MakeCurrent();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.RunFrame();
+        Physics.Step(DeltaTime);
+        Animators.Update(DeltaTime);
+        Lifecycle.RunLateUpdates();
+    }
+
+    /// <summary>Applies the destruction queued so far, as the end of a frame does, for measuring.</summary>
+    internal void RunDestructionNow() => RunDestruction();
+
     internal GameObject Instantiate(GameObject template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
-        var map = new CloneMap();
+        // One map serves every copy: Instantiate never nests, and a board makes hundreds in a row.
+        CloneMap map = _cloneMap;
+        map.Clear();
         Lifecycle.BeginDefer();
         try
         {
@@ -154,7 +172,16 @@ public sealed class GameHost : IDisposable
                 copy.transform.SetParent(parent, false);
             }
 
-            copy.PlaceCopy(position ?? template.transform.localPosition, rotation ?? template.transform.localRotation);
+            // Without a position the copy keeps the template's place relative to its new parent.
+            if (position is null)
+            {
+                copy.transform.localPosition = template.transform.localPosition;
+                copy.transform.localRotation = template.transform.localRotation;
+            }
+            else
+            {
+                copy.PlaceCopy(position, rotation);
+            }
             copy.RefreshActive(false);
             return copy;
         }
@@ -179,8 +206,18 @@ public sealed class GameHost : IDisposable
 
         if (!obj.PendingDestroy)
         {
-            obj.PendingDestroy = true;
+            MarkPending(obj);
             _destroyQueue.Add(obj);
+        }
+    }
+
+    /// <summary>An object on its way out keeps its place until the end of the frame but leaves physics at once.</summary>
+    private static void MarkPending(GameObject obj)
+    {
+        obj.PendingDestroy = true;
+        foreach (Transform child in obj.transform.Children)
+        {
+            MarkPending(child.gameObject);
         }
     }
 

@@ -165,6 +165,7 @@ internal sealed class Lifecycle
 
     private void Walk(bool late)
     {
+        FlushAdds();
         _walking = true;
         int count = _behaviours.Count;
         for (int i = 0; i < count; i++)
@@ -210,15 +211,11 @@ internal sealed class Lifecycle
 
     public void Destroyed(Component component)
     {
+        // The list is compacted once before the next walk, not once per destroyed behaviour.
         if (component is MonoBehaviour behaviour && behaviour.Awoken)
         {
             behaviour.CallOnDestroy();
             _hasRemovals = true;
-        }
-
-        if (!_walking)
-        {
-            FlushAdds();
         }
     }
 

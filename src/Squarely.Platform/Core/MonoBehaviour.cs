@@ -43,19 +43,19 @@ public abstract class MonoBehaviour : Behaviour
     {
     }
 
-    protected internal virtual void OnCollisionEnter2D(Collision2D collision)
+    protected virtual void OnCollisionEnter2D(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnTriggerEnter2D(Collider2D other)
+    protected virtual void OnTriggerEnter2D(Collider2D other)
     {
     }
 
-    protected internal virtual void OnTriggerStay2D(Collider2D other)
+    protected virtual void OnTriggerStay2D(Collider2D other)
     {
     }
 
-    protected internal virtual void OnTriggerExit2D(Collider2D other)
+    protected virtual void OnTriggerExit2D(Collider2D other)
     {
     }
 
@@ -79,6 +79,14 @@ public abstract class MonoBehaviour : Behaviour
     internal void CallOnDisable() => OnDisable();
 
     internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallCollisionEnter(Collision2D collision) => OnCollisionEnter2D(collision);
+
+    internal void CallTriggerEnter(Collider2D other) => OnTriggerEnter2D(other);
+
+    internal void CallTriggerStay(Collider2D other) => OnTriggerStay2D(other);
+
+    internal void CallTriggerExit(Collider2D other) => OnTriggerExit2D(other);
 
     internal int ExecutionOrder =>
         ((ExecutionOrderAttribute?)Attribute.GetCustomAttribute(GetType(), typeof(ExecutionOrderAttribute)))?.Order ?? 0;

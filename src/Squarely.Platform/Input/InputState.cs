@@ -29,32 +29,23 @@ public sealed class InputState
         _touches.Clear();
     }
 
-    public void SetMouseButton(bool held)
+    /// <summary>
+    /// The button's state at the end of the frame, and whether it went down or up during it: a click
+    /// shorter than a frame shows both edges with the button no longer held.
+    /// </summary>
+    public void SetMouseButton(bool held, bool pressed = false, bool released = false)
     {
-        if (held && !MouseHeld)
-        {
-            MouseDown = true;
-        }
-        else if (!held && MouseHeld)
-        {
-            MouseUp = true;
-        }
-
+        MouseDown = pressed || (held && !MouseHeld);
+        MouseUp = released || (!held && MouseHeld);
         MouseHeld = held;
     }
 
-    public void SetKey(KeyCode key, bool held)
+    /// <summary>Like the mouse button: a tap shorter than a frame still shows its edges.</summary>
+    public void SetKey(KeyCode key, bool held, bool pressed = false, bool released = false)
     {
         int i = (int)key;
-        if (held && !_held[i])
-        {
-            _down[i] = true;
-        }
-        else if (!held && _held[i])
-        {
-            _up[i] = true;
-        }
-
+        _down[i] = pressed || (held && !_held[i]);
+        _up[i] = released || (!held && _held[i]);
         _held[i] = held;
     }
 

@@ -1,6 +1,6 @@
 namespace Squarely.Platform;
 
-/// <summary>A contact reported to a solid body: what it struck.</summary>
+/// <summary>A contact reported to an object: the shape of the other object it touched.</summary>
 public sealed class Collision2D(Collider2D collider)
 {
     public Collider2D collider { get; } = collider;

@@ -30,7 +30,9 @@ public enum TextAlign : byte
 /// <summary>
 /// One thing to draw, already in screen pixels with y growing downward (the window's own space).
 /// Dest.x and Dest.y are where the pivot lands; Origin is the pivot inside the destination size;
-/// the rotation turns about the pivot, clockwise on screen, in degrees.
+/// the rotation turns about the pivot, clockwise on screen, in degrees. A negative Source width or
+/// height mirrors the picture, as raylib's DrawTexturePro reads it (flipped and mirrored sprites).
+/// For text, FontSize is in screen pixels.
 /// </summary>
 public struct DrawCommand
 {

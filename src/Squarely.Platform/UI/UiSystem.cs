@@ -1,9 +1,54 @@
 namespace Squarely.Platform;
 
-/// <summary>Routes the pointer to the topmost control under it, before the frame's updates.</summary>
+/// <summary>
+/// Keeps the live canvases, routes the pointer to the topmost control under it before the frame's
+/// updates, and draws the canvases' graphics after them.
+/// </summary>
 internal sealed class UiSystem
 {
+    private readonly UiLayout _layout = new();
+    private readonly PointerRouter _router;
+
+    public UiSystem() => _router = new PointerRouter(_layout);
+
+    internal Registry<Canvas> Canvases { get; } = new();
+
     public void ProcessPointer(InputState input, int screenWidth, int screenHeight)
     {
+        _layout.Build(Canvases, screenWidth, screenHeight, pressedLook: false);
+        _router.Route(input, screenHeight);
+    }
+
+    internal bool IsPointerOver(int pointerId) => _router.IsOver(pointerId);
+
+    /// <summary>
+    /// Where a graphic's centre lies on the screen as the pointer sees it (pixels, y up), as laid out in
+    /// the last frame; false when it was not shown. Lets scripted players tap real controls.
+    /// </summary>
+    public bool TryGetScreenCenter(Graphic graphic, int screenHeight, out System.Numerics.Vector2 center)
+    {
+        for (int i = 0; i < _layout.Count; i++)
+        {
+            ref readonly UiNode node = ref _layout[i];
+            if (ReferenceEquals(node.Graphic, graphic))
+            {
+                System.Numerics.Vector2 down = System.Numerics.Vector2.Transform(node.Min + node.Size * 0.5f, node.ToScreen);
+                center = new System.Numerics.Vector2(down.X, screenHeight - down.Y);
+                return true;
+            }
+        }
+
+        center = default;
+        return false;
+    }
+
+    internal void Draw(RenderFrame frame)
+    {
+        _layout.Build(Canvases, frame.Width, frame.Height, pressedLook: true);
+        for (int i = 0; i < _layout.Count; i++)
+        {
+            ref readonly UiNode node = ref _layout[i];
+            node.Graphic.Draw(frame, node);
+        }
     }
 }

@@ -5,13 +5,8 @@ namespace Squarely;
 /// <summary>The game's scenes in build order; LoadScene(i) opens entry i.</summary>
 public static class BuildOrder
 {
-    public static IReadOnlyList<SceneDefinition> Scenes { get; } =
-    [
-        new SceneDefinition("Backdrop", BuildBackdrop),
-    ];
+    /// <summary>The scenes on the shipped assets, which are loaded (and checked) on first use.</summary>
+    public static IReadOnlyList<SceneDefinition> Scenes => For(GameAssets.Default);
 
-    private static void BuildBackdrop(GameHost host)
-    {
-        new GameObject("Backdrop").AddComponent<BackdropTint>();
-    }
+    public static IReadOnlyList<SceneDefinition> For(GameAssets assets) => [GameScene.Definition(assets)];
 }

@@ -13,6 +13,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     private readonly HashSet<KeyCode> _tapped = [];
     private readonly List<Touch> _touches = [];
     private Vector2 _mouse;
+    private Color _clear = Color.black;
     private bool _mouseHeld;
 
     public int ScreenWidth { get; set; } = width;
@@ -75,13 +76,19 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
         return FrameTime;
     }
 
-    public void Render(RenderFrame frame) => FramesRendered++;
+    public void Render(RenderFrame frame)
+    {
+        FramesRendered++;
+        _clear = frame.ClearColor;
+    }
 
     public void EndFrame()
     {
     }
 
-    public Texture? CaptureFrame() => null;
+    /// <summary>Nothing is drawn here, so a capture is the last frame's clear colour at the screen's size.</summary>
+    public Texture? CaptureFrame() =>
+        new("capture", ScreenWidth, ScreenHeight, Enumerable.Repeat(_clear.ToColor32(), ScreenWidth * ScreenHeight).ToArray());
 
     /// <summary>A rough measure: glyphs half as wide as the size.</summary>
     public Vector2 MeasureText(Font font, string text, float fontSize)

@@ -15,11 +15,13 @@ internal sealed class RaylibInput
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var render = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         input.MousePosition = ScreenSpace.ToRenderYUp(Raylib.GetMousePosition(), screen, render);
-        input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
         foreach (KeyCode key in RaylibKeys.All)
         {
             KeyboardKey native = RaylibKeys.ToRaylib(key);
-            input.SetKey(key, native != KeyboardKey.Null && Raylib.IsKeyDown(native));
+            input.SetKey(key, native != KeyboardKey.Null && Raylib.IsKeyDown(native),
+                native != KeyboardKey.Null && Raylib.IsKeyPressed(native), native != KeyboardKey.Null && Raylib.IsKeyReleased(native));
         }
 
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);

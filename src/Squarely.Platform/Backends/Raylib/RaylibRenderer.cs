@@ -51,7 +51,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
             return null;
         }
 
-        Image image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

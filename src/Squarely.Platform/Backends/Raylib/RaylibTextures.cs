@@ -35,7 +35,7 @@ internal sealed unsafe class RaylibTextures(int context) : IDisposable
         Texture2D gpu;
         fixed (Color32* pixels = texture.Pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = texture.width,

@@ -1,0 +1,145 @@
+namespace Squarely.Levels;
+
+/// <summary>
+/// Seeded board generator: random forward walks draw boards whose walk is a winning key, the solver
+/// measures each, boards that miss the requirements are thrown away, and the best of several good
+/// ones is kept. All randomness comes from the seed passed in.
+/// </summary>
+public static class Generator
+{
+    private const int TriesPerStep = 12;
+    private const double SymmetryWeight = 6.0;
+
+    /// <summary>The chosen board, or null when no walk met the requirements within the attempts.</summary>
+    public static GeneratedLevel? Generate(GeneratorOptions options, ulong seed)
+    {
+        var random = new SeededRandom(seed);
+        var found = new List<GeneratedLevel>();
+        var seen = new HashSet<string>(options.Exclude);
+        var attempts = 0;
+        while (attempts < options.MaxAttempts && found.Count < options.Candidates)
+        {
+            attempts++;
+            if (Walk(options, random) is not { } sketch)
+            {
+                continue;
+            }
+            Shape(sketch, options, random);
+            var board = sketch.ToBoard(options.MinWidth, options.MinHeight);
+            if (seen.Add(BoardText.Format(board)) && Judge(board, sketch.Moves, options) is { } level)
+            {
+                found.Add(level);
+            }
+        }
+        return found.Count == 0 ? null : Choose(found, options) with { Attempts = attempts, Candidates = found.Count };
+    }
+
+    private static BoardSketch? Walk(GeneratorOptions options, SeededRandom random)
+    {
+        var sketch = new BoardSketch(options.Width, options.Height);
+        for (var i = 0; i < options.StartingSquares; i++)
+        {
+            sketch.PlaceStart(RandomEmptyCell(sketch, options, random));
+        }
+        foreach (var kind in Plan(options, random))
+        {
+            if (!TryStep(sketch, kind, random))
+            {
+                return null;
+            }
+        }
+        return sketch;
+    }
+
+    private static bool TryStep(BoardSketch sketch, StepKind kind, SeededRandom random)
+    {
+        for (var i = 0; i < TriesPerStep; i++)
+        {
+            if (sketch.TryStep(random.Pick(MoveExtensions.All), kind, random.Next(1, 3)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The kinds of the walk's steps, shuffled: one stopper per glass block, one step per joinable target.</summary>
+    private static List<StepKind> Plan(GeneratorOptions options, SeededRandom random)
+    {
+        if (options.Glass > options.Targets)
+        {
+            throw new ArgumentException("every glass stopper needs a target in front of it: glass must not exceed targets");
+        }
+        var plan = Enumerable.Repeat(StepKind.Stopper, options.Glass).ToList();
+        var spare = options.Targets - options.Glass;
+        for (var i = 0; i < options.JoinableTargets; i++)
+        {
+            var crossed = spare > 0 && random.Chance(0.5);
+            plan.Add(crossed ? StepKind.JoinableCrossed : StepKind.JoinableLanding);
+            spare -= crossed ? 1 : 0;
+        }
+        plan.AddRange(Enumerable.Repeat(StepKind.Plain, spare));
+        for (var i = plan.Count - 1; i > 0; i--)
+        {
+            var j = random.Next(i + 1);
+            (plan[i], plan[j]) = (plan[j], plan[i]);
+        }
+        return plan;
+    }
+
+    /// <summary>Mirrors pieces with glass where the key still wins, so the board reads as a shape.</summary>
+    private static void Shape(BoardSketch sketch, GeneratorOptions options, SeededRandom random)
+    {
+        var placed = 0;
+        for (var i = 0; i < options.ShapingGlass * 4 && placed < options.ShapingGlass; i++)
+        {
+            var pieces = sketch.Pieces();
+            var left = pieces.Min(c => c.X);
+            var right = pieces.Max(c => c.X);
+            var piece = random.Pick(pieces);
+            var mirror = new Cell(left + right - piece.X, piece.Y);
+            placed += sketch.TryPlaceGlass(mirror) ? 1 : 0;
+        }
+    }
+
+    private static Cell RandomEmptyCell(BoardSketch sketch, GeneratorOptions options, SeededRandom random)
+    {
+        while (true)
+        {
+            // Keep the start off the edge so the first moves have room on every side.
+            var cell = new Cell(InnerCoordinate(options.Width, random), InnerCoordinate(options.Height, random));
+            if (sketch.IsEmpty(cell))
+            {
+                return cell;
+            }
+        }
+    }
+
+    private static int InnerCoordinate(int size, SeededRandom random) =>
+        size > 2 ? random.Next(1, size - 2) : random.Next(size);
+
+    private static GeneratedLevel? Judge(Board board, IReadOnlyList<Move> key, GeneratorOptions options)
+    {
+        if (key.Distinct().Count() < options.MinDirections || !KeyCheck.Wins(board, key))
+        {
+            return null;
+        }
+        var report = new Solver(board).SolveAlong(key);
+        var traps = report.TrapCount;
+        if (report.GaveUp || (options.UniqueSolution && !report.Unique) || traps < options.MinTraps || traps > options.MaxTraps)
+        {
+            return null;
+        }
+        return new GeneratedLevel(board, key.ToList(), report, Difficulty.Score(report), 0, 0);
+    }
+
+    private static GeneratedLevel Choose(List<GeneratedLevel> found, GeneratorOptions options)
+    {
+        double Quality(GeneratedLevel level)
+        {
+            var look = SymmetryWeight * BoardLook.Symmetry(level.Board);
+            return options.TargetScore is { } target ? look - Math.Abs(level.Score - target) : look + level.Score;
+        }
+        return found.MaxBy(Quality)!;
+    }
+}

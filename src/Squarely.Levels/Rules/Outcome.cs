@@ -1,0 +1,8 @@
+namespace Squarely.Levels;
+
+public enum Outcome : byte
+{
+    Playing,
+    Won,
+    Lost,
+}

@@ -1,0 +1,3 @@
+namespace Squarely.Platform;
+
+internal readonly record struct AnimatorParameter(string Name, AnimatorParameterType Type, bool DefaultValue);

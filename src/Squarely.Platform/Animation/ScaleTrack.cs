@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Squarely.Platform;
+
+/// <summary>Keys the target's local scale.</summary>
+internal sealed class ScaleTrack(string path, Interpolation interpolation, (float time, Vector3 value)[] keys)
+    : CurveTrack<Vector3>(path, interpolation, keys)
+{
+    protected override Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + (to - from) * t;
+
+    protected override void Write(in TrackBinding binding, Vector3 value) =>
+        binding.Target.transform.localScale = value;
+}

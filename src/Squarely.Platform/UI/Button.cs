@@ -1,0 +1,86 @@
+namespace Squarely.Platform;
+
+/// <summary>
+/// A control the pointer presses. A click is a press and a release on the same button; the press and
+/// the release are events of their own for controls that hold. A button that is not interactable
+/// ignores the pointer but still stops it from reaching what lies below.
+/// </summary>
+public sealed class Button : Behaviour
+{
+    private Graphic? _targetGraphic;
+    private bool _pressed;
+
+    /// <summary>The graphic tinted by the button's state; the object's own graphic unless set.</summary>
+    public Graphic? targetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            if (_targetGraphic is not null && ReferenceEquals(_targetGraphic.TintSource, this))
+            {
+                _targetGraphic.TintSource = null;
+            }
+
+            _targetGraphic = value;
+            if (value is not null)
+            {
+                value.TintSource = this;
+            }
+        }
+    }
+
+    public bool interactable { get; set; } = true;
+    public Color normalColor { get; set; } = Color.white;
+    public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>How much the control shrinks while held down (drawing only; hits use the full size).</summary>
+    public float pressedScale { get; set; } = 0.95f;
+
+    public UiEvent onClick { get; private set; } = new();
+    public UiEvent onPointerDown { get; private set; } = new();
+    public UiEvent onPointerUp { get; private set; } = new();
+
+    /// <summary>A pointer that pressed this button is held over it.</summary>
+    public bool isPressed => _pressed;
+
+    internal Color CurrentTint =>
+        !isActiveAndEnabled ? normalColor
+        : !interactable ? disabledColor
+        : _pressed ? pressedColor
+        : normalColor;
+
+    internal void SetPressed(bool pressed) => _pressed = pressed && interactable && isActiveAndEnabled;
+
+    // The graphic is usually added first; one added after the button is found when the object goes live.
+    internal override void OnAttached() => FindOwnGraphic();
+
+    internal override void OnHierarchyActive(bool active)
+    {
+        _pressed = false;
+        if (active)
+        {
+            FindOwnGraphic();
+        }
+    }
+
+    private void FindOwnGraphic()
+    {
+        if (_targetGraphic is null && GetComponent<Graphic>() is { } own)
+        {
+            targetGraphic = own;
+        }
+    }
+
+    private protected override void OnEnabledChanged() => _pressed = false;
+
+    internal override Component CloneFor(GameObject owner, CloneMap map)
+    {
+        var copy = (Button)base.CloneFor(owner, map);
+        copy._pressed = false;
+        copy.onClick = onClick.Copy();
+        copy.onPointerDown = onPointerDown.Copy();
+        copy.onPointerUp = onPointerUp.Copy();
+        return copy;
+    }
+}

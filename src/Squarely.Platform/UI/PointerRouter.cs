@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Squarely.Platform;
+
+/// <summary>
+/// Follows the mouse and each finger from press to release and tells the buttons. A finger that
+/// vanishes without an end phase, or a mouse button found up without its release, ends its press
+/// without a click. While fingers are on the screen the mouse is only hovered, so a platform that
+/// reports one press both ways does not press twice.
+/// </summary>
+internal sealed class PointerRouter(UiLayout layout)
+{
+    private const int FingerSlots = 10;
+    private readonly Pointer[] _pointers = new Pointer[FingerSlots + 1];
+    private int _screenHeight;
+
+    public void Route(InputState input, int screenHeight)
+    {
+        _screenHeight = screenHeight;
+        ref Pointer mouse = ref _pointers[0];
+        Vector2 mousePoint = ToScreen(input.MousePosition);
+        Graphic? mouseHit = layout.Raycast(mousePoint);
+        mouse.Over = mouseHit is not null;
+
+        IReadOnlyList<Touch> touches = input.Touches;
+        for (int i = 1; i < _pointers.Length; i++)
+        {
+            _pointers[i].Seen = false;
+        }
+
+        for (int i = 0; i < touches.Count; i++)
+        {
+            RouteTouch(touches[i]);
+        }
+
+        EndVanishedFingers();
+        if (touches.Count == 0)
+        {
+            RouteMouse(ref mouse, input, mouseHit);
+        }
+    }
+
+    public bool IsOver(int pointerId)
+    {
+        if (pointerId == EventSystem.MousePointerId)
+        {
+            return _pointers[0].Over;
+        }
+
+        for (int i = 1; i < _pointers.Length; i++)
+        {
+            if (_pointers[i].InUse && _pointers[i].Id == pointerId)
+            {
+                return _pointers[i].Over;
+            }
+        }
+
+        return false;
+    }
+
+    private void RouteMouse(ref Pointer mouse, InputState input, Graphic? hit)
+    {
+        // A quick click can press and release within one frame: both edges are handled then.
+        if (input.MouseDown)
+        {
+            Press(ref mouse, hit);
+        }
+
+        if (mouse.Down && !input.MouseHeld)
+        {
+            Release(ref mouse, hit, click: input.MouseUp);
+        }
+        else if (mouse.Down && !input.MouseDown)
+        {
+            Hold(ref mouse, hit);
+        }
+    }
+
+    private void RouteTouch(Touch touch)
+    {
+        int slot = SlotFor(touch.fingerId);
+        if (slot < 0)
+        {
+            return;
+        }
+
+        ref Pointer finger = ref _pointers[slot];
+        finger.Seen = true;
+        Graphic? hit = layout.Raycast(ToScreen(touch.position));
+        finger.Over = hit is not null;
+        switch (touch.phase)
+        {
+            case TouchPhase.Began:
+                Press(ref finger, hit);
+                break;
+            case TouchPhase.Ended or TouchPhase.Canceled when finger.Down:
+                Release(ref finger, hit, click: touch.phase == TouchPhase.Ended);
+                break;
+            case TouchPhase.Moved or TouchPhase.Stationary when finger.Down:
+                Hold(ref finger, hit);
+                break;
+        }
+    }
+
+    private void EndVanishedFingers()
+    {
+        for (int i = 1; i < _pointers.Length; i++)
+        {
+            ref Pointer finger = ref _pointers[i];
+            if (finger.InUse && !finger.Seen)
+            {
+                if (finger.Down)
+                {
+                    Release(ref finger, null, click: false);
+                }
+
+                finger = default;
+            }
+        }
+    }
+
+    private int SlotFor(int fingerId)
+    {
+        int free = -1;
+        for (int i = 1; i < _pointers.Length; i++)
+        {
+            if (_pointers[i].InUse && _pointers[i].Id == fingerId)
+            {
+                return i;
+            }
+
+            if (free < 0 && !_pointers[i].InUse)
+            {
+                free = i;
+            }
+        }
+
+        if (free > 0)
+        {
+            _pointers[free] = new Pointer { Id = fingerId, InUse = true };
+        }
+
+        return free;
+    }
+
+    private static void Press(ref Pointer pointer, Graphic? hit)
+    {
+        if (pointer.Down)
+        {
+            Release(ref pointer, hit, click: false);
+        }
+
+        pointer.Down = true;
+        if (HandlerOf(hit) is not { interactable: true } button)
+        {
+            return;
+        }
+
+        pointer.Pressed = button;
+        button.SetPressed(true);
+        button.onPointerDown.Invoke();
+    }
+
+    private static void Hold(ref Pointer pointer, Graphic? hit)
+    {
+        if (pointer.Pressed is { } button)
+        {
+            button.SetPressed(ReferenceEquals(HandlerOf(hit), button));
+        }
+    }
+
+    private static void Release(ref Pointer pointer, Graphic? hit, bool click)
+    {
+        Button? button = pointer.Pressed;
+        pointer.Down = false;
+        pointer.Pressed = null;
+        if (button is null || button.IsDestroyed)
+        {
+            return;
+        }
+
+        // The release reaches the pressed button wherever it happens, so a hold always ends.
+        bool clicked = click && ReferenceEquals(HandlerOf(hit), button) && button.interactable;
+        button.SetPressed(false);
+        button.onPointerUp.Invoke();
+        if (clicked)
+        {
+            button.onClick.Invoke();
+        }
+    }
+
+    /// <summary>The nearest active, enabled button at or above the graphic the pointer landed on.</summary>
+    private static Button? HandlerOf(Graphic? hit)
+    {
+        for (Transform? at = hit?.transform; at is not null; at = at.parent)
+        {
+            if (at.gameObject.GetComponent<Button>() is { isActiveAndEnabled: true } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    private Vector2 ToScreen(Vector2 pointerUp) => new(pointerUp.X, _screenHeight - pointerUp.Y);
+
+    private struct Pointer
+    {
+        public int Id;
+        public bool InUse;
+        public bool Down;
+        public bool Over;
+        public bool Seen;
+        public Button? Pressed;
+    }
+}

@@ -1,0 +1,61 @@
+using Squarely.Platform;
+using Squarely.Platform.Preferences;
+
+namespace Squarely;
+
+/// <summary>
+/// Every key the game stores, with its type and the default its readers assume. All components read
+/// and write the running host's store through here.
+/// </summary>
+public static class Prefs
+{
+    public const string Level = "Level";
+    public const string CurrentLevel = "CurrentLevel";
+    public const string Hand = "Hand";
+    public const string VIP_Start = "VIP_Start";
+    public const string Language = "language";
+    public const string Sound = "Sound";
+    public const string Vibration = "Vibration";
+    public const string ThemeCode = "ThemeCode";
+    public const string ThemeOn = "ThemeOn";
+    public const string Check = "Check";
+    public const string RateShow = "RateShow";
+    public const string InstaLink = "InstaLink";
+    public const string TelLink = "TelLink";
+
+    private static readonly Dictionary<string, int> _intDefaults = new()
+    {
+        [Level] = 1,
+        [CurrentLevel] = 1,
+        [Hand] = 0,
+        [VIP_Start] = 0,
+        [Sound] = 1,
+        [Vibration] = 1,
+        [ThemeCode] = 0,
+        [ThemeOn] = 0,
+        [Check] = 0,
+        [RateShow] = 0,
+    };
+
+    /// <summary>The stored "language" names the language that is NOT on screen; absent reads as "Fa".</summary>
+    public const string LanguageDefault = "Fa";
+
+    private static PreferenceStore Store => GameHost.Current?.Prefs
+                                            ?? throw new InvalidOperationException("no game host is running");
+
+    /// <summary>Reads an integer key with the default its table gives.</summary>
+    public static int GetInt(string key) => Store.GetInt(key, _intDefaults.GetValueOrDefault(key));
+
+    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static string GetString(string key, string defaultValue) => Store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    /// <summary>Persian is on screen exactly when the stored value is "En".</summary>
+    public static bool PersianShown => GetString(Language, LanguageDefault) == "En";
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Squarely.Platform;
+
+namespace Squarely;
+
+public sealed partial class GameScene
+{
+    private const float MenuWidth = 760f;
+
+    private GameObject _guide = null!;
+    private Guide _guideComponent = null!;
+    private GameObject _screenShot = null!;
+
+    private Font Font => _assets.Font;
+    private Font Bold => _assets.BoldFont;
+
+    private void BuildHud()
+    {
+        var hud = new GameObject("Canvas");
+        hud.AddComponent<Canvas>().sortingOrder = 9;
+
+        var menuObject = new GameObject("Menu");
+        _menu = menuObject.AddComponent<Menu>();
+        var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
+
+        BuildLevelBar(hud);
+        BuildInGameControls(hud, ads);
+        BuildWinPanel(hud);
+        BuildLossControl(hud);
+        BuildMenuPanel(hud, menuObject);
+        BuildEndScreen(hud);
+        BuildRatePanel(hud);
+        BuildTutorial(hud);
+        BuildNotice(hud);
+    }
+
+    private void BuildNotice(GameObject hud)
+    {
+        Text label = UiKit.Label(hud, "NoticeText", "", Font, 40, Anchor.Bottom, new Vector2(0f, 20f), new Vector2(1040f, 110f));
+        label.gameObject.SetActive(false);
+        hud.AddComponent<Notice>().Label = label;
+    }
+
+    private void BuildLevelBar(GameObject hud)
+    {
+        GameObject bar = UiKit.Node(hud, "LevelBar", Anchor.Top, new Vector2(0f, -70f), new Vector2(640f, 180f));
+        _menu.LevelIndex = UiKit.Label(bar, "LevelIndex", "1", Bold, 110, Anchor.Center, Vector2.Zero, new Vector2(300f, 170f));
+        _menu.LArrow = Arrow(bar, "LArrow", Icons.ChevronLeft, -230f, -1);
+        _menu.RArrow = Arrow(bar, "RArrow", Icons.ChevronRight, 230f, 1);
+
+        Button menuButton = UiKit.Button(hud, "MenuBtn", Icons.MenuBars, Anchor.TopLeft, new Vector2(40f, -70f),
+            new Vector2(150f, 150f), () => Menu.instance.MenuAnim(true), Palette.SolidButton);
+        menuButton.gameObject.AddComponent<Animator>().runtimeAnimatorController = Animations.MenuButton();
+        _menu.MenuButton = menuButton;
+        _menu.MenuBtn = menuButton.gameObject;
+    }
+
+    /// <summary>A level arrow: a tap steps one level, a hold of a second jumps to the first or the highest.</summary>
+    private static Image Arrow(GameObject bar, string name, Sprite icon, float x, int direction)
+    {
+        Image arrow = UiKit.Image(bar, name, icon, Palette.Text, Anchor.Center, new Vector2(x, 0f), new Vector2(150f, 150f));
+        Button button = arrow.gameObject.AddComponent<Button>();
+        button.targetGraphic = arrow;
+        button.onPointerDown.AddListener(() => Menu.instance.LevelIndexController(direction));
+        button.onPointerUp.AddListener(() => Menu.instance.LevelIndexControllerUp(direction));
+        return arrow;
+    }
+
+    private void BuildInGameControls(GameObject hud, AdsManager ads)
+    {
+        Button replay = UiKit.Button(hud, "Replay2", Icons.Replay, Anchor.BottomLeft, new Vector2(60f, 70f),
+            new Vector2(170f, 170f), () => Menu.instance.Reload(), Palette.SolidButton);
+        replay.gameObject.AddComponent<Animator>().runtimeAnimatorController =
+            Animations.InGameControl("replayIdle", "replay", glow: false);
+        _menu.Replay2 = replay.gameObject;
+
+        Button bulb = UiKit.Button(hud, "BulbMain", Icons.Bulb, Anchor.BottomRight, new Vector2(-60f, 70f),
+            new Vector2(170f, 170f), ads.Ads, Palette.Accent);
+        bulb.gameObject.AddComponent<Animator>().runtimeAnimatorController =
+            Animations.InGameControl("BulbIdle", "bulbFade", glow: true);
+        _menu.BulbMain = bulb.gameObject;
+    }
+
+    private void BuildWinPanel(GameObject hud)
+    {
+        Image win = UiKit.Card(hud, "Win", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(620f, 400f));
+        UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -50f), new Vector2(600f, 110f));
+        Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.Accent, Anchor.Top, new Vector2(0f, 60f), new Vector2(130f, 130f));
+        star.raycastTarget = false;
+        win.gameObject.SetActive(false);
+        _menu.Win = win.gameObject;
+
+        Button next = UiKit.CaptionButton(hud, "NextLevel", "Next", Icons.Next, Bold, Anchor.Bottom, new Vector2(-60f, 110f),
+            new Vector2(380f, 150f), () => Menu.instance.LevelDone(), Palette.Accent.WithAlpha(0.9f));
+        next.gameObject.SetActive(false);
+        _menu.NextLevel = next.gameObject;
+
+        Button share = UiKit.Button(hud, "ScreenShot", Icons.Share, Anchor.Bottom, new Vector2(220f, 110f),
+            new Vector2(150f, 150f), null);
+        ShareButton sharing = share.gameObject.AddComponent<ShareButton>();
+        sharing.HiddenWhileTaken = next.gameObject;
+        share.onClick.AddListener(sharing.ShareScore);
+        share.gameObject.SetActive(false);
+        _screenShot = share.gameObject;
+    }
+
+    private void BuildLossControl(GameObject hud)
+    {
+        Button replay = UiKit.CaptionButton(hud, "Replay", "Try again", Icons.Replay, Bold, Anchor.Bottom,
+            new Vector2(0f, 130f), new Vector2(560f, 160f), () => Menu.instance.Reload(), Palette.Accent.WithAlpha(0.9f));
+        replay.gameObject.SetActive(false);
+        _menu.Replay = replay.gameObject;
+    }
+
+    private void BuildMenuPanel(GameObject hud, GameObject menuObject)
+    {
+        Image panel = UiKit.Card(hud, "Panel", Anchor.At(0f, 0.5f), new Vector2(-40f, 0f),
+            new Vector2(MenuWidth, 1500f));
+        panel.rectTransform.pivot = new Vector2(0f, 0.5f);
+        UiKit.Label(panel.gameObject, "Title", "Squarely", Bold, 96, Anchor.Top, new Vector2(40f, -90f), new Vector2(640f, 140f));
+        UiKit.Button(panel.gameObject, "Close", Icons.Close, Anchor.TopRight, new Vector2(-50f, -60f), new Vector2(130f, 130f),
+            () => Menu.instance.MenuAnim(false));
+        UiKit.Label(panel.gameObject, "About", "Swipe to send a square in.\nIt stops at the first square or glass\nin its way: make it stop on a target.",
+            Font, 44, Anchor.Top, new Vector2(40f, -330f), new Vector2(640f, 300f));
+        Image check = UiKit.Image(panel.gameObject, "Check", Icons.Check, Palette.Accent, Anchor.Bottom, new Vector2(0f, 120f), new Vector2(110f, 110f));
+        check.gameObject.SetActive(false);
+        _menu.Check = check.gameObject;
+
+        // The menu's own animator moves its panel: the panel is found as the child "Panel".
+        panel.transform.SetParent(menuObject.transform, false);
+        menuObject.AddComponent<RectTransform>();
+        menuObject.transform.SetParent(hud.transform, false);
+        menuObject.GetComponent<RectTransform>()!.anchorMin = Vector2.Zero;
+        menuObject.GetComponent<RectTransform>()!.anchorMax = Vector2.One;
+        menuObject.GetComponent<RectTransform>()!.sizeDelta = Vector2.Zero;
+        menuObject.AddComponent<Animator>().runtimeAnimatorController = Animations.MenuPanel(MenuWidth + 80f);
+    }
+
+    private void BuildEndScreen(GameObject hud)
+    {
+        Image end = UiKit.Card(hud, "End", Anchor.Center, Vector2.Zero, new Vector2(900f, 900f));
+        UiKit.Label(end.gameObject, "Title", "All levels solved!", Bold, 80, Anchor.Top, new Vector2(0f, -90f), new Vector2(860f, 120f));
+        UiKit.Label(end.gameObject, "Body", "Every level stays unlocked.\nPlay them again from the start?", Font, 48,
+            Anchor.Center, new Vector2(0f, 40f), new Vector2(820f, 220f));
+        UiKit.CaptionButton(end.gameObject, "Restart", "Play again", Icons.Replay, Bold, Anchor.Bottom, new Vector2(0f, 90f),
+            new Vector2(560f, 150f), () => Menu.instance.callEndBtn(), Palette.Accent.WithAlpha(0.9f));
+        end.gameObject.SetActive(false);
+        _menu.End = end.gameObject;
+    }
+
+    private void BuildRatePanel(GameObject hud)
+    {
+        Image rate = UiKit.Card(hud, "RatePanel", Anchor.Center, Vector2.Zero, new Vector2(900f, 760f));
+        UiKit.Label(rate.gameObject, "Title", "Enjoying Squarely?", Bold, 76, Anchor.Top, new Vector2(0f, -80f), new Vector2(860f, 120f));
+        UiKit.CaptionButton(rate.gameObject, "Later", "Later", null, Font, Anchor.Bottom, new Vector2(-200f, 220f),
+            new Vector2(360f, 140f), () => Menu.instance.RateExit(1));
+        UiKit.CaptionButton(rate.gameObject, "Never", "No, thanks", null, Font, Anchor.Bottom, new Vector2(200f, 220f),
+            new Vector2(360f, 140f), () => Menu.instance.RateExit(0));
+        rate.gameObject.SetActive(false);
+        _menu.RatePanel = rate.gameObject;
+    }
+
+    private void BuildTutorial(GameObject hud)
+    {
+        Image guide = UiKit.Card(hud, "Guide", Anchor.Center, Vector2.Zero, new Vector2(920f, 1180f));
+        _guide = guide.gameObject;
+        _guideComponent = _guide.AddComponent<Guide>();
+        string[] pages =
+        [
+            "Swipe in any direction.\nA new square flies in along the line\nof the newest square.",
+            "It stops against the first square\nor glass block in its way.\nGlass breaks when it is hit.",
+            "Make every square stop on a target.\nLight them all to win the level.\nStuck? Ask the bulb for a hint.",
+        ];
+        _guideComponent.Pages = pages.Select((text, i) =>
+        {
+            Text page = UiKit.Label(_guide, $"Page{i + 1}", text, Font, 50, Anchor.Center, new Vector2(0f, 80f), new Vector2(840f, 700f));
+            page.gameObject.SetActive(i == 0);
+            return page.gameObject;
+        }).ToArray();
+        UiKit.Label(_guide, "Title", "How to play", Bold, 80, Anchor.Top, new Vector2(0f, -70f), new Vector2(860f, 120f));
+        Button next = UiKit.CaptionButton(_guide, "Next", "Next", null, Bold, Anchor.Bottom, new Vector2(0f, 80f),
+            new Vector2(460f, 150f), _guideComponent.Next, Palette.Accent.WithAlpha(0.9f));
+        _guideComponent.nextTxt = next.gameObject.GetComponentInChildren<Text>()!;
+        UiKit.Button(_guide, "Back", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f),
+            () => _guide.SetActive(false));
+        _guide.SetActive(false);
+    }
+}

@@ -1,0 +1,138 @@
+using BigGustave;
+
+namespace Squarely.Levels.Tests;
+
+public class LevelPackTests
+{
+    public static TheoryData<string, bool, string> Faults => new()
+    {
+        // case, also refused by the game's loader, expected message part
+        { "missing map", true, "level-002.png: map file is missing" },
+        { "not a png", true, "level-002.png: not a PNG file" },
+        { "oversized picture", true, "level-002.png: map is 17 x 9 cells, the limit is 16 x 24" },
+        { "too large file", true, "level-002.png: file is 70000 bytes, the limit is 65536" },
+        { "damaged picture", true, "level-002.png: map cannot be decoded" },
+        { "no starting square", true, "level-002.png: map has no starting square" },
+        { "line without key", true, "manifest.txt line 4: \"level-002.png\" has no key" },
+        { "parent folder", true, "\"../level-002.png\" must be a plain file name" },
+        { "absolute path", true, "\"/tmp/level-002.png\" must be a plain file name" },
+        { "dot dot name", true, "\"..level-002.png\" must not contain \"..\"" },
+        { "not png name", true, "\"level-002.txt\" must end in .png" },
+        { "unknown colour", false, "level-002.png: unknown colour (10,20,30,255) at cell (2, 0)" },
+        { "bad key letter", false, "key \"L.X\" has \"X\" as move 2, not U, D, L or R" },
+        { "key does not solve", false, "key L.L does not solve the board: move 2 (L) lands at (3, 0)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Fault_of_level_two_is_reported_with_its_level_number(string fault, bool refusedByLoader, string message)
+    {
+        using var pack = TempPack.WithTwoLevels();
+        Inject(pack, fault);
+
+        var faults = LevelPackValidator.Validate(pack.Folder);
+
+        var found = Assert.Single(faults);
+        Assert.Equal(2, found.Level);
+        Assert.Contains(message, found.ToString());
+        if (refusedByLoader)
+        {
+            var refused = Assert.Throws<LevelPackException>(() => LevelPack.Load(pack.Folder));
+            Assert.Equal(found, refused.Fault);
+        }
+        else
+        {
+            Assert.Equal(2, LevelPack.Load(pack.Folder).Levels.Count);
+        }
+    }
+
+    [Fact]
+    public void Validator_reports_every_faulty_level_and_the_loader_the_first()
+    {
+        using var pack = new TempPack();
+        pack.WriteMap("a.png", "ST");
+        pack.WriteManifest("a.png R", "b.png L", "a.png");
+
+        var faults = LevelPackValidator.Validate(pack.Folder);
+
+        Assert.Equal([1, 2, 3, 3], faults.Select(f => f.Level ?? 0));
+        Assert.Equal(2, Assert.Throws<LevelPackException>(() => LevelPack.Load(pack.Folder)).Fault.Level);
+    }
+
+    [Fact]
+    public void Missing_manifest_is_a_fault_of_the_pack()
+    {
+        using var pack = new TempPack();
+
+        var fault = Assert.Single(LevelPackValidator.Validate(pack.Folder));
+
+        Assert.Null(fault.Level);
+        Assert.Contains("manifest.txt is missing", fault.Message);
+    }
+
+    [Fact]
+    public void Map_rows_are_read_bottom_up_and_written_back_the_same()
+    {
+        using var pack = new TempPack();
+        pack.WriteMap("m.png", "TJ\nSG");
+        pack.WriteManifest("m.png U");
+
+        var level = Assert.Single(LevelPack.Load(pack.Folder).Levels);
+        var png = Png.Open(File.ReadAllBytes(Path.Combine(pack.Folder, "m.png")), new PngOpenerSettings());
+
+        Assert.Equal(ColorTable.MainSquare, level.Map[0, 0]);
+        Assert.Equal(ColorTable.JoinableDetector, level.Map[1, 1]);
+        Assert.Equal((byte)255, png.GetPixel(0, 0).R); // the picture's top-left pixel is the target
+        Assert.Equal("TJ\nSG", BoardText.Format(level.Board));
+    }
+
+    private static void Inject(TempPack pack, string fault)
+    {
+        const string Header = "# two levels";
+        switch (fault)
+        {
+            case "missing map":
+                File.Delete(Path.Combine(pack.Folder, "level-002.png"));
+                break;
+            case "not a png":
+                pack.WriteBytes("level-002.png", "TST"u8.ToArray());
+                break;
+            case "oversized picture":
+                pack.WriteBytes("level-002.png", MapFile.Encode(new LevelMap(17, 9, new Rgba[17 * 9])));
+                break;
+            case "too large file":
+                var large = new byte[70000];
+                MapFile.Encode(LevelMap.FromBoard(BoardText.Parse("TST"))).CopyTo(large, 0);
+                pack.WriteBytes("level-002.png", large);
+                break;
+            case "damaged picture":
+                var damaged = MapFile.Encode(LevelMap.FromBoard(BoardText.Parse("TST")));
+                damaged.AsSpan(33).Fill(0x5A);
+                pack.WriteBytes("level-002.png", damaged);
+                break;
+            case "no starting square":
+                pack.WriteMap("level-002.png", "TGT");
+                break;
+            case "unknown colour":
+                var pixels = Enumerable.Range(0, 3).Select(x => ColorTable.ColorOf(BoardText.Parse("TST")[x, 0])).ToArray();
+                pixels[2] = new Rgba(10, 20, 30, 255);
+                pack.WriteBytes("level-002.png", MapFile.Encode(new LevelMap(3, 1, pixels)));
+                pack.WriteManifest(Header, "", "level-001.png L", "level-002.png R");
+                break;
+            default:
+                pack.WriteManifest(Header, "", "level-001.png L", ManifestLine(fault));
+                break;
+        }
+    }
+
+    private static string ManifestLine(string fault) => fault switch
+    {
+        "line without key" => "level-002.png",
+        "parent folder" => "../level-002.png L.R",
+        "absolute path" => "/tmp/level-002.png L.R",
+        "dot dot name" => "..level-002.png L.R",
+        "not png name" => "level-002.txt L.R",
+        "bad key letter" => "level-002.png L.X",
+        _ => "level-002.png L.L",
+    };
+}

@@ -1,0 +1,51 @@
+namespace Squarely.Levels.Tests;
+
+public class SolverTests
+{
+    [Theory]
+    [InlineData("ST", "L", 1)]
+    [InlineData("TST", "L.R", 2)] // either side first
+    [InlineData("TTSTT", "L.L.R.R", 6)] // any interleaving of the two sides
+    [InlineData("S.T", "", 0)]
+    public void Counts_solutions_and_finds_a_shortest_key(string board, string shortest, int solutions)
+    {
+        var report = Solver.Solve(BoardText.Parse(board));
+
+        Assert.Equal(shortest, report.Key);
+        Assert.Equal(solutions, report.Solutions);
+        Assert.Equal(solutions == 1, report.Unique);
+        Assert.Equal(solutions > 0, report.Solvable);
+    }
+
+    [Fact]
+    public void Trap_is_a_move_onto_a_target_that_leaves_no_win()
+    {
+        // From the start, L lights the right target too early: the last two can no longer both be reached.
+        var report = Solver.Solve(BoardText.Parse("...\nTST\n..T"));
+
+        Assert.Equal("R.L.U", report.Key);
+        Assert.True(report.Unique);
+        Assert.Equal([Move.Left], report.Steps[0].Traps);
+        Assert.Equal([Move.Up, Move.Down, Move.Left], report.Steps[0].DeadEnds);
+        Assert.Equal(1, report.TrapCount);
+        Assert.Equal(9, report.DeadEndCount);
+    }
+
+    [Fact]
+    public void Winning_alternative_is_neither_a_dead_end_nor_a_trap()
+    {
+        var report = Solver.Solve(BoardText.Parse("TST"));
+
+        Assert.DoesNotContain(Move.Right, report.Steps[0].DeadEnds);
+        Assert.Equal(0, report.TrapCount);
+    }
+
+    [Fact]
+    public void Solution_count_stops_at_the_cap()
+    {
+        var report = new Solver(BoardText.Parse("TTSTT"), solutionCap: 5).Solve();
+
+        Assert.Equal(5, report.Solutions);
+        Assert.True(report.SolutionsCapped);
+    }
+}

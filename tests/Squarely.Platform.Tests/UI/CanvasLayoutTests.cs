@@ -1,0 +1,197 @@
+using System.Numerics;
+using Squarely.Platform.Tests.Rendering;
+
+namespace Squarely.Platform.Tests.UI;
+
+public class CanvasLayoutTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1920, 1080, 0.5625f)] // landscape: the height limits the scale, the canvas widens
+    [InlineData(1620, 2880, 1.5f)] // a dense screen
+    public void The_canvas_scales_from_the_reference_and_corners_stay_on_the_screen(int width, int height, float scale)
+    {
+        Image corner = null!;
+        Canvas canvas = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            canvas = Controls.AddCanvas();
+            corner = canvas.Add<Image>("corner", new Vector2(-20f, -20f), new Vector2(200f, 100f));
+            corner.rectTransform.anchorMin = corner.rectTransform.anchorMax = corner.rectTransform.pivot = Vector2.One;
+            canvas.Add<Image>("middle", Vector2.Zero, new Vector2(1080f, 1920f));
+        });
+        host.Screen().ScreenWidth = width;
+        host.Screen().ScreenHeight = height;
+
+        DrawCommand[] drawn = host.Draw();
+        Assert.Equal(scale, canvas.scaleFactor, 5);
+
+        // Pivot at the upper-right corner, 20 units in from both edges.
+        DrawCommand top = drawn[0];
+        Assert.Equal(width - 20f * scale, top.Dest.x, 3);
+        Assert.Equal(20f * scale, top.Dest.y, 3);
+        Assert.Equal(200f * scale, top.Dest.width, 3);
+        Assert.Equal(100f * scale, top.Dest.height, 3);
+        Assert.Equal(new Vector2(200f * scale, 0f), top.Origin);
+
+        // The reference-sized panel sits in the middle and fits inside the screen.
+        DrawCommand middle = drawn[1];
+        Assert.Equal(width / 2f, middle.Dest.x, 3);
+        Assert.Equal(height / 2f, middle.Dest.y, 3);
+        Assert.True(middle.Dest.width <= width + 0.01f && middle.Dest.height <= height + 0.01f);
+        Assert.Equal(DrawKind.Rectangle, middle.Kind);
+    }
+
+    [Fact]
+    public void A_child_rect_is_worked_out_inside_its_parents_rect()
+    {
+        Image panel = null!, leftHalf = null!, badge = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            Canvas canvas = Controls.AddCanvas();
+            panel = canvas.Add<Image>("panel", Vector2.Zero, Vector2.Zero);
+            panel.rectTransform.anchorMin = Vector2.Zero;
+            panel.rectTransform.anchorMax = Vector2.One;
+            panel.rectTransform.offsetMin = new Vector2(40f, 100f);
+            panel.rectTransform.offsetMax = new Vector2(-40f, -300f);
+
+            leftHalf = panel.Add<Image>("left", Vector2.Zero, new Vector2(-20f, 0f));
+            leftHalf.rectTransform.anchorMin = Vector2.Zero;
+            leftHalf.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+
+            badge = leftHalf.Add<Image>("badge", new Vector2(10f, 10f), new Vector2(50f, 50f));
+            badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = badge.rectTransform.pivot = Vector2.Zero;
+        });
+        host.Screen().ScreenWidth = 540;
+        host.Screen().ScreenHeight = 960;
+
+        // Panel: x 40..1040, y 100..1620 in reference units (y up); its left half, x 50..530, loses 20 units;
+        // the badge sits 10 units in from the left half's lower-left corner.
+        Assert.Equal(new RectF(-500f, -760f, 1000f, 1520f), panel.rectTransform.rect);
+        Assert.Equal(new RectF(-240f, -760f, 480f, 1520f), leftHalf.rectTransform.rect);
+
+        DrawCommand[] drawn = host.Draw();
+        DrawCommand left = drawn[1];
+        Assert.Equal(new RectF(0.5f * 290f, 0.5f * (1920f - 860f), 240f, 760f), left.Dest);
+        DrawCommand corner = drawn[2];
+        Assert.Equal(0.5f * 60f, corner.Dest.x, 3);
+        Assert.Equal(0.5f * (1920f - 110f), corner.Dest.y, 3);
+        Assert.Equal(new Vector2(0f, 25f), corner.Origin);
+    }
+
+    [Fact]
+    public void Scale_turn_and_moves_of_a_parent_carry_to_its_children()
+    {
+        Image parent = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            Canvas canvas = Controls.AddCanvas();
+            parent = canvas.Add<Image>("parent", Vector2.Zero, new Vector2(400f, 400f));
+            parent.Add<Image>("child", new Vector2(100f, 0f), new Vector2(50f, 20f));
+        });
+
+        parent.transform.localScale = new Vector3(2f, 2f, 1f);
+        parent.transform.Rotate(90f);
+        parent.rectTransform.anchoredPosition = new Vector2(0f, 100f);
+        DrawCommand child = host.Draw()[1];
+
+        // 100 units right of the parent's pivot, doubled and turned a quarter left: 200 units above it.
+        Assert.Equal(540f, child.Dest.x, 3);
+        Assert.Equal(960f - 100f - 200f, child.Dest.y, 3);
+        Assert.Equal(100f, child.Dest.width, 3);
+        Assert.Equal(-90f, child.RotationDegrees, 3);
+    }
+
+    [Fact]
+    public void Text_carries_its_settings_and_a_font_size_scaled_with_the_canvas()
+    {
+        var font = new Font("Vazirmatn", "fonts/Vazirmatn.ttf");
+        using GameHost host = TestHost.Create(_ =>
+        {
+            Text label = Controls.AddCanvas().Add<Text>("label", Vector2.Zero, new Vector2(600f, 200f));
+            label.text = "12";
+            label.font = font;
+            label.fontSize = 80;
+            label.lineSpacing = -1f;
+            label.alignment = TextAlign.MiddleCenter;
+            label.color = new Color(1f, 1f, 1f, 0.5f);
+        });
+        host.Screen().ScreenWidth = 540;
+        host.Screen().ScreenHeight = 960;
+
+        DrawCommand command = Assert.Single(host.Draw());
+        Assert.Equal(DrawKind.Text, command.Kind);
+        Assert.Equal("12", command.Text);
+        Assert.Same(font, command.Font);
+        Assert.Equal(40f, command.FontSize, 3);
+        Assert.Equal(-1f, command.LineSpacing);
+        Assert.Equal(TextAlign.MiddleCenter, command.Align);
+        Assert.Equal(new RectF(270f, 480f, 300f, 100f), command.Dest);
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), command.Tint);
+    }
+
+    [Fact]
+    public void Preserve_aspect_fits_the_picture_inside_the_rect()
+    {
+        Image image = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            image = Controls.AddCanvas().Add<Image>("wide", Vector2.Zero, new Vector2(400f, 400f));
+            image.sprite = Scenery.Picture(200, 100);
+        });
+
+        Assert.Equal(new Vector2(400f, 400f), Size(host.Draw()[0]));
+        image.preserveAspect = true;
+        DrawCommand fitted = host.Draw()[0];
+        Assert.Equal(new Vector2(400f, 200f), Size(fitted));
+        Assert.Equal(new Vector2(200f, 100f), fitted.Origin); // still centred on the pivot
+
+        static Vector2 Size(DrawCommand c) => new(c.Dest.width, c.Dest.height);
+    }
+
+    [Fact]
+    public void Sprites_and_canvases_share_one_order()
+    {
+        SpriteRenderer curtain = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            Scenery.AddCamera();
+            curtain = Scenery.AddSprite(Scenery.Picture(10, 10, name: "curtain"), order: 8);
+            Controls.AddCanvas(10, "panels").Named("panel");
+            Controls.AddCanvas(5, "controls").Named("control");
+            Scenery.AddSprite(Scenery.Picture(10, 10, name: "board"), order: 0);
+        });
+
+        Assert.Equal(["board", "control", "curtain", "panel"], host.Draw().Select(Name));
+        curtain.sortingOrder = 11;
+        Assert.Equal(["board", "control", "panel", "curtain"], host.Draw().Select(Name));
+    }
+
+    [Fact]
+    public void Later_siblings_draw_on_top_and_hidden_branches_draw_nothing()
+    {
+        Image first = null!;
+        Canvas canvas = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            canvas = Controls.AddCanvas();
+            first = canvas.Named("first");
+            first.Named("first child");
+            canvas.Named("second");
+        });
+        Assert.Equal(["first", "first child", "second"], host.Draw().Select(Name));
+
+        first.transform.SetAsLastSibling();
+        Assert.Equal(["second", "first", "first child"], host.Draw().Select(Name));
+
+        first.enabled = false;
+        Assert.Equal(["second", "first child"], host.Draw().Select(Name));
+        first.gameObject.SetActive(false);
+        Assert.Equal(["second"], host.Draw().Select(Name));
+        canvas.enabled = false;
+        Assert.Empty(host.Draw());
+    }
+
+    private static string Name(DrawCommand command) => command.Texture!.name;
+}

@@ -1,0 +1,136 @@
+using Squarely.Platform;
+
+namespace Squarely.Tests;
+
+public class HintTests
+{
+    private const string RightUpLeft = "....\n.TS.\n.TT.\n....";
+    private const string RightUpLeftDown = "..T.\n.TS.\n.TT.\n....";
+
+    private static GameRun At(int level, string board, string key, int hand = 1) =>
+        new(Enumerable.Repeat((board, key), 8), prefs: p =>
+        {
+            p.SetInt("Level", level);
+            p.SetInt("CurrentLevel", level);
+            p.SetInt("Hand", hand);
+        });
+
+    private static float ArrowDegrees() =>
+        MathF.Round(Mathf.AngleZ(levelGenerator.instance.Hint.transform.localRotation) * Mathf.Rad2Deg);
+
+    private static bool[] HandFlags(GameRun run)
+    {
+        Animator hand = run.Generator.Hand.GetComponent<Animator>()!;
+        return new[] { "Up", "Down", "Left", "Right" }.Select(hand.GetBool).ToArray();
+    }
+
+    [Fact]
+    public void The_hint_points_at_the_next_move_and_turns_a_quarter_second_after_each_right_move()
+    {
+        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        run.Frames(2);
+        run.Tap(Menu.instance.BulbMain);
+        Assert.True(run.Generator.Hint.activeSelf);
+        Assert.Equal(-90f, ArrowDegrees());
+
+        run.Swipe('R');
+        Assert.Equal(-90f, ArrowDegrees());
+        run.UntilLanded();
+        Assert.Equal(0f, ArrowDegrees());
+        run.Swipe('U');
+        run.UntilLanded();
+        Assert.Equal(90f, ArrowDegrees());
+    }
+
+    [Fact]
+    public void Leaving_the_key_shows_the_question_and_a_new_request_replays_the_level_from_the_first_move()
+    {
+        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        run.Frames(2);
+        run.Tap(Menu.instance.BulbMain);
+        run.Swipe('U');
+        Assert.True(run.Generator.Stop);
+        Assert.Equal(0f, ArrowDegrees());
+        Assert.Same(run.Generator.What, run.Generator.Hint.GetComponent<SpriteRenderer>()!.sprite);
+
+        // The up move still lands on a target, so the board plays on and the bulb can be asked again.
+        run.UntilLanded();
+        GameObject before = run.Squares.GetChild(0).gameObject;
+        run.Tap(Menu.instance.BulbMain);
+        run.Seconds(0.7f);
+        Assert.True(before.IsDestroyed, "the request replays the level");
+        Assert.False(run.Generator.Stop);
+        Assert.True(run.Generator.Hint.activeSelf);
+        Assert.Equal(-90f, ArrowDegrees());
+        Assert.Same(run.Generator.Arrow, run.Generator.Hint.GetComponent<SpriteRenderer>()!.sprite);
+    }
+
+    [Fact]
+    public void A_hint_asked_for_after_a_right_move_shows_the_move_after_it()
+    {
+        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        run.Frames(2);
+        run.Play("R");
+        run.Tap(Menu.instance.BulbMain);
+        Assert.Equal(0f, ArrowDegrees());
+    }
+
+    [Fact]
+    public void In_the_hand_phase_the_hand_follows_the_key_on_the_first_levels()
+    {
+        using GameRun run = At(2, "..T\n.ST\n...", "L.D", hand: 0);
+        run.Frames(2);
+        Assert.Equal([false, false, true, false], HandFlags(run));
+        run.Play("L");
+        Assert.Equal([false, true, false, false], HandFlags(run));
+        Assert.Equal(1, run.Generator.step);
+    }
+
+    [Fact]
+    public void Level_4_still_in_the_hand_phase_advances_once_per_move()
+    {
+        using GameRun run = At(4, RightUpLeftDown, "R.U.L.D", hand: 0);
+        run.Frames(2);
+        run.Play("R");
+        Assert.Equal(1, run.Generator.step);
+        Assert.Equal([true, false, false, false], HandFlags(run));
+    }
+
+    [Fact]
+    public void Two_right_moves_within_a_quarter_second_leave_the_arrow_on_the_second_move()
+    {
+        using GameRun run = At(6, RightUpLeftDown, "R.U.L.D");
+        run.Frames(2);
+        run.Generator.Check("R");
+        run.Frames(3);
+        run.Generator.Check("U");
+        run.Seconds(0.5f);
+        Assert.Equal(90f, ArrowDegrees());
+    }
+
+    [Fact]
+    public void An_empty_piece_of_the_key_turns_nothing_and_any_next_move_leaves_the_key()
+    {
+        using GameRun run = At(7, RightUpLeft, "U..D");
+        run.Frames(2);
+        run.Generator.Check("U");
+        run.Seconds(0.5f);
+        Assert.Equal(0f, ArrowDegrees());
+        Assert.False(run.Generator.Stop);
+        run.Generator.Check("D");
+        Assert.True(run.Generator.Stop);
+    }
+
+    [Fact]
+    public void Moves_past_the_end_of_the_key_and_a_hint_there_read_nothing_past_it()
+    {
+        using GameRun run = At(5, RightUpLeft, "R");
+        run.Frames(2);
+        run.Generator.Check("R");
+        Assert.Equal(1, run.Generator.step);
+        run.Generator.Check("L");
+        run.Generator.guide();
+        Assert.False(run.Generator.Stop);
+        Assert.Equal(1, run.Generator.step);
+    }
+}

@@ -1,0 +1,133 @@
+using Squarely.Platform;
+using Squarely.Platform.Devices;
+
+namespace Squarely.Tests;
+
+public class OutcomeTests
+{
+    // One left swipe wins: the newest square at x = -0.25, the target at 0.25.
+    private static readonly (string, string) OneMove = ("ST", "L");
+
+    private static GameRun WinLevel(int shown, int unlocked, int count)
+    {
+        var run = new GameRun(Enumerable.Repeat(OneMove, count), prefs: p =>
+        {
+            p.SetInt("Level", unlocked);
+            p.SetInt("CurrentLevel", shown);
+            p.SetInt("Hand", 1);
+        });
+        run.Frames(2);
+        run.Play("L");
+        return run;
+    }
+
+    [Theory]
+    [InlineData(5, 5, 30, 6, 6)]
+    [InlineData(2, 7, 30, 7, 3)]
+    [InlineData(30, 30, 30, 30, 30)]
+    public void A_win_unlocks_and_stores_the_next_level_but_never_past_the_last(int shown, int unlocked, int count,
+        int level, int current)
+    {
+        using GameRun run = WinLevel(shown, unlocked, count);
+        Assert.True(run.Won);
+        Assert.Equal(level, run.Prefs.GetInt("Level", 1));
+        Assert.Equal(current, run.Prefs.GetInt("CurrentLevel", 1));
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void Ending_a_level_above_3_fades_and_disables_the_replay_and_hint_controls(int level, bool faded)
+    {
+        using GameRun run = WinLevel(level, level, 5);
+        Assert.Equal(faded ? "replay" : "replayIdle", State(Menu.instance.Replay2));
+        Assert.Equal(faded ? "bulbFade" : "BulbIdle", State(Menu.instance.BulbMain));
+        Assert.Equal(!faded, Menu.instance.BulbMain.GetComponent<Button>()!.enabled);
+    }
+
+    private static string State(GameObject control) => control.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name;
+
+    [Fact]
+    public void Two_wins_in_a_row_never_play_the_same_win_sound()
+    {
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var run = new GameRun(Enumerable.Repeat(OneMove, 3), prefs: p => p.SetInt("Hand", 1));
+            GameRandom.Seed(run.Host, seed);
+            run.Frames(2);
+            var wins = new List<int>();
+            for (int level = 0; level < 3; level++)
+            {
+                run.Play("L");
+                wins.Add(run.EffectsPlayed().Last(i => i is >= 5 and <= 20));
+                Menu.instance.LevelDone();
+                run.Seconds(0.7f);
+            }
+
+            Assert.All(wins.Zip(wins.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        }
+    }
+
+    [Fact]
+    public void A_joinable_target_crossed_in_flight_turns_into_a_square_and_stops_later_squares()
+    {
+        // The row: square, target, then a joinable target on the right that the left swipe flies over.
+        using var run = new GameRun([("ST.J", "L")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        Transform joinable = run.Targets.GetChild(1);
+        run.Play("L");
+        Assert.Same(run.Squares, joinable.parent);
+        Assert.Equal(0, joinable.GetSiblingIndex());
+        Assert.Equal("Square", joinable.gameObject.tag);
+        Assert.True(run.Won);
+        Assert.Contains(run.EffectsPlayed(), i => i is >= 32 and <= 43);
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void A_landing_vibrates_only_while_vibration_is_on(int? stored, int pulses)
+    {
+        using var run = new GameRun([OneMove], prefs: p =>
+        {
+            if (stored is { } value)
+            {
+                p.SetInt("Vibration", value);
+            }
+        });
+        run.Frames(2);
+        run.Play("L");
+        Assert.Equal(pulses, ((FakeHaptics)run.Devices.Haptics).MediumImpacts);
+    }
+
+    [Fact]
+    public void A_launch_switches_off_the_shapes_of_squares_off_its_line()
+    {
+        // Two squares in the left column; the right column's square is the newest.
+        using var run = new GameRun([("S.T\nS.S", "U")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        run.Swipe('L');
+        run.Frames();
+        Collider2D upper = run.Squares.GetChild(1).GetComponent<Collider2D>()!;
+        Collider2D lower = run.Squares.GetChild(0).GetComponent<Collider2D>()!;
+        Assert.False(upper.enabled);
+        Assert.True(lower.enabled);
+    }
+
+    [Fact]
+    public void A_landed_square_struck_again_changes_nothing()
+    {
+        // Left lands on the first target; the second left strikes that square and lands on the next.
+        using var run = new GameRun([("STTT", "L.L.L")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        run.Play("L");
+        SquareManager first = SquareCreator.instance.LastLaunched!.GetComponent<SquareManager>()!;
+        var resting = GameRun.Flat(first.transform);
+        run.Play("L");
+        Assert.Equal(2, first.ContactCount);
+        Assert.Equal(resting, GameRun.Flat(first.transform));
+        Assert.False(run.Lost);
+        Assert.Equal(3, run.Squares.childCount);
+    }
+}

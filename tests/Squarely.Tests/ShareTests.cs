@@ -1,0 +1,33 @@
+using BigGustave;
+using Squarely.Platform;
+using Squarely.Platform.Devices;
+
+namespace Squarely.Tests;
+
+public class ShareTests
+{
+    [Theory]
+    [InlineData("En", "باهوشی؟ اثباتش کن! 🧠 : ")]
+    [InlineData("Fa", "Are you smart? Prove it! 🧠 : ")]
+    [InlineData(null, "Are you smart? Prove it! 🧠 : ")]
+    public void Sharing_after_a_win_hands_a_screen_picture_and_a_text_in_the_language_on_screen(string? stored, string opening)
+    {
+        using var run = new GameRun([("ST", "L")], width: 540, height: 960, prefs: p =>
+        {
+            if (stored is not null)
+            {
+                p.SetString("language", stored);
+            }
+        });
+        run.Frames(2);
+        run.Play("L");
+        run.Tap(GameObject.Find("ScreenShot")!);
+
+        ShareRequest request = Assert.Single(((FakeShareSheet)run.Devices.ShareSheet).Shares);
+        Assert.Equal(opening + GameSettings.StorePage, request.Text);
+        Assert.Equal("sharedImage.png", Path.GetFileName(request.ImagePath));
+        Png picture = Png.Open(File.ReadAllBytes(request.ImagePath));
+        Assert.Equal((540, 960, false), (picture.Width, picture.Height, picture.HasAlphaChannel));
+        Assert.True(Menu.instance.NextLevel.activeSelf, "the control left out of the picture is back");
+    }
+}

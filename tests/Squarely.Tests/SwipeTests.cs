@@ -1,0 +1,115 @@
+using System.Numerics;
+using Squarely.Platform;
+using Squarely.Platform.Devices;
+using Squarely.Platform.Preferences;
+
+namespace Squarely.Tests;
+
+public class SwipeTests
+{
+    private sealed class Bench : IDisposable
+    {
+        public readonly HeadlessBackend Backend = new(1080, 1920);
+        public readonly GameHost Host;
+        public Swipe Swipe = null!;
+
+        public Bench()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "squarely-swipe", Guid.NewGuid().ToString("N"));
+            Host = new GameHost(Backend, [new SceneDefinition("s", _ => Swipe = new GameObject("swipe").AddComponent<Swipe>())],
+                new PreferenceStore(folder, TextWriter.Null), DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 1f / 60f });
+            Host.Start();
+            Host.Step();
+        }
+
+        public string Flags => (Swipe.SwipeLeft ? "L" : "") + (Swipe.SwipeRight ? "R" : "") + (Swipe.SwipeUp ? "U" : "") + (Swipe.SwipeDown ? "D" : "");
+
+        /// <summary>Presses at the centre, moves by the travel in one frame, and returns what each frame showed.</summary>
+        public List<string> Drag(Vector2 travel, bool release = true)
+        {
+            var seen = new List<string>();
+            var start = new Vector2(540f, 960f);
+            Backend.PressPointer(start);
+            Host.Step();
+            seen.Add(Flags);
+            Backend.MovePointer(start + travel);
+            Host.Step();
+            seen.Add(Flags);
+            Backend.MovePointer(start + travel * 2f);
+            Host.Step();
+            seen.Add(Flags);
+            if (release)
+            {
+                Backend.ReleasePointer();
+                Host.Step();
+                seen.Add(Flags);
+            }
+
+            return seen;
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(-130f, 0f, "L")]
+    [InlineData(130f, 0f, "R")]
+    [InlineData(0f, 126f, "U")]
+    [InlineData(0f, -126f, "D")]
+    [InlineData(100f, 100f, "U")]
+    [InlineData(100f, -100f, "D")]
+    [InlineData(126f, 125f, "R")]
+    public void Travel_past_125_pixels_swipes_once_along_the_dominant_axis_for_one_frame(float dx, float dy, string flag)
+    {
+        using var bench = new Bench();
+        // The flag shows in the frame the travel passes 125, then never again for this press.
+        Assert.Equal(["", flag, "", ""], bench.Drag(new Vector2(dx, dy)));
+    }
+
+    [Fact]
+    public void Travel_of_125_pixels_or_less_is_no_swipe_and_a_new_press_swipes_again()
+    {
+        using var bench = new Bench();
+        Assert.Equal(["", "", "", ""], bench.Drag(new Vector2(60f, 0f)));
+        Assert.Equal(["", "R", "", ""], bench.Drag(new Vector2(130f, 0f)));
+        Assert.Equal(["", "L", "", ""], bench.Drag(new Vector2(-130f, 0f)));
+    }
+
+    [Fact]
+    public void Only_the_first_finger_is_followed()
+    {
+        using var bench = new Bench();
+        bench.Backend.SetTouches(new Touch(0, new Vector2(500f, 900f), TouchPhase.Began), new Touch(1, new Vector2(100f, 100f), TouchPhase.Began));
+        bench.Host.Step();
+        bench.Backend.SetTouches(new Touch(0, new Vector2(500f, 900f), TouchPhase.Stationary), new Touch(1, new Vector2(400f, 100f), TouchPhase.Moved));
+        bench.Host.Step();
+        Assert.Equal("", bench.Flags);
+        bench.Backend.SetTouches(new Touch(0, new Vector2(500f, 1100f), TouchPhase.Moved), new Touch(1, new Vector2(400f, 100f), TouchPhase.Stationary));
+        bench.Host.Step();
+        Assert.Equal("U", bench.Flags);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.LeftArrow, "L")]
+    [InlineData(KeyCode.A, "L")]
+    [InlineData(KeyCode.RightArrow, "R")]
+    [InlineData(KeyCode.D, "R")]
+    [InlineData(KeyCode.UpArrow, "U")]
+    [InlineData(KeyCode.W, "U")]
+    [InlineData(KeyCode.DownArrow, "D")]
+    [InlineData(KeyCode.S, "D")]
+    public void Arrow_keys_and_wasd_raise_the_same_flags_once_per_press(KeyCode key, string flag)
+    {
+        using var bench = new Bench();
+        bench.Backend.HoldKey(key, true);
+        bench.Host.Step();
+        Assert.Equal(flag, bench.Flags);
+        bench.Host.Step();
+        Assert.Equal("", bench.Flags);
+        bench.Backend.HoldKey(key, false);
+        bench.Host.Step();
+        bench.Backend.TapKey(key);
+        bench.Host.Step();
+        Assert.Equal(flag, bench.Flags);
+    }
+}
