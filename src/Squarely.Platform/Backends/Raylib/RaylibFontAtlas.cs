@@ -66,6 +66,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         }
 
         Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(native);
         return new RaylibFontAtlas(native, context, info.LineHeightPerEm);
     }
 
@@ -88,6 +89,19 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         }
 
         return lost;
+    }
+
+    /// <summary>
+    /// raylib keeps a copy of every glyph in memory for drawing text into images, which the window
+    /// never does; at large raster sizes that is megabytes per font. UnloadFont skips empty images.
+    /// </summary>
+    private static void ReleaseGlyphImages(RlFont native)
+    {
+        for (int i = 0; i < native.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(native.Glyphs[i].Image);
+            native.Glyphs[i].Image = default;
+        }
     }
 
     public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
