@@ -70,7 +70,31 @@ internal static class Program
             return 1;
         }
 
+        try
+        {
+            return Play(line, backend, prefs, assets);
+        }
+        catch (Exception error)
+        {
+            // Whatever went wrong, the player gets a message and the window closes; no crash dump.
+            Console.Error.WriteLine($"squarely: {error}");
+            return 1;
+        }
+        finally
+        {
+            backend.Dispose();
+        }
+    }
+
+    private static int Play(CommandLine line, RaylibBackend backend, PreferenceStore prefs, GameAssets assets)
+    {
         using var host = new GameHost(backend, BuildOrder.For(assets), prefs, DeviceSet.Desktop(backend.SetClipboardText, []));
+        // Ctrl+C ends the run like closing the window, so the window size is still saved.
+        Console.CancelKeyPress += (_, args) =>
+        {
+            args.Cancel = true;
+            host.Quit();
+        };
         FrameStats? stats = line.Stats ? new FrameStats((int)Math.Min(line.Frames ?? 36_000, 1_000_000)) : null;
         host.Start();
         RunFrames(host, backend, line.Frames ?? long.MaxValue, stats);

@@ -87,6 +87,7 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
     {
         if (!CanShowWindow())
         {
+            Assert.False(Environment.GetEnvironmentVariable("SQUARELY_CI") == "1", "CI must run the game, but there is no DISPLAY and no xvfb-run");
             output.WriteLine("skipped: no DISPLAY and no xvfb-run");
             return;
         }

@@ -17,6 +17,7 @@ public sealed class RaylibAudioTests(ITestOutputHelper output)
         output.WriteLine($"audio device ready: {device.IsReady}");
         if (!device.IsReady)
         {
+            Assert.False(XvfbDisplay.OnCi, "CI started a PulseAudio null sink, yet raylib found no sound device");
             output.WriteLine("skipped: no audio output here (CI starts a PulseAudio null sink)");
             return;
         }

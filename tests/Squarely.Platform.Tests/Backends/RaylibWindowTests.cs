@@ -139,7 +139,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
 
         using RaylibBackend backend = Open("Squarely text test");
         var vazirmatn = new Font("Vazirmatn", FontFile("Vazirmatn-Regular.ttf"), 64);
-        var icons = new Font("Icons", FontFile("MaterialIcons-Regular.ttf"), 64, [0xE5CD]);
+        // Five large glyphs outgrow the atlas raylib sizes for them; the backend packs its own.
+        int[] iconCodepoints = [0xE5CD, 0xE88A, 0xE5C4, 0xE042, 0xE80D];
+        var icons = new Font("Icons", FontFile("MaterialIcons-Regular.ttf"), 64, iconCodepoints);
+        string iconText = string.Concat(iconCodepoints.Select(char.ConvertFromUtf32));
         var latinBox = new RectF(20, 100, 500, 100);
         var persianBox = new RectF(20, 300, 500, 100);
         var iconBox = new RectF(20, 500, 500, 100);
@@ -148,23 +151,28 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Texture picture = Draw(backend, Color.black,
             Label(vazirmatn, "Squarely", latinBox, 48),
             Label(vazirmatn, persian, persianBox, 48),
-            Label(icons, "\uE5CD", iconBox, 48));
+            Label(icons, iconText, iconBox, 48));
 
         RectF latin = Bright(picture, new RectF(0, 0, 540, 250)) ?? throw new Xunit.Sdk.XunitException("no text drawn");
         Vector2 measured = backend.MeasureText(vazirmatn, "Squarely", 48);
         Assert.InRange(latin.x + latin.width / 2, 267f, 273f);
         Assert.InRange(latin.y + latin.height / 2, 140f, 160f);
         Assert.InRange(latin.width, measured.X - 8, measured.X);
-        Assert.Equal(new Vector2(measured.X * 2, 48), backend.MeasureText(vazirmatn, "Squarely", 96) with { Y = 48 });
-        Assert.Equal(96f, backend.MeasureText(vazirmatn, "two\nlines", 48).Y);
+        Assert.Equal(measured.X * 2, backend.MeasureText(vazirmatn, "Squarely", 96).X, 3);
+        // Sizes are ems; a Vazirmatn line is 1.5625 em tall.
+        Assert.Equal(150f, backend.MeasureText(vazirmatn, "two\nlines", 48).Y);
 
         var atlas = (RaylibFontAtlas)vazirmatn.NativeHandle!;
         var iconAtlas = (RaylibFontAtlas)icons.NativeHandle!;
         Assert.All(persian, c => Assert.True(atlas.Has(c)));
-        Assert.True(iconAtlas.Has(0xE5CD));
+        Assert.All(iconCodepoints, c => Assert.True(iconAtlas.Has(c)));
         Assert.NotNull(Bright(picture, persianBox));
-        Assert.NotNull(Bright(picture, iconBox));
-        output.WriteLine($"Vazirmatn atlas: {atlas.GlyphCount} glyphs, {atlas.Native.Texture.Width} x {atlas.Native.Texture.Height}");
+        RectF iconInk = Bright(picture, iconBox) ?? throw new Xunit.Sdk.XunitException("no icons drawn");
+        // Each icon keeps a fifth of its em clear at the sides.
+        float iconsWidth = backend.MeasureText(icons, iconText, 48).X;
+        Assert.Equal(240f, iconsWidth);
+        Assert.InRange(iconInk.width, iconsWidth - 24, iconsWidth);
+        output.WriteLine($"Vazirmatn atlas: {atlas.GlyphCount} glyphs, {atlas.Native.Texture.Width} x {atlas.Native.Texture.Height}; ink {latin}, measured {measured}");
     }
 
     [Fact]

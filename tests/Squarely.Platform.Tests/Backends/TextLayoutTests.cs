@@ -15,7 +15,7 @@ public class TextLayoutTests
     [InlineData(TextAlign.LowerRight, 400, 460)]
     public void One_line_sits_in_the_box_by_its_alignment(TextAlign align, float x, float y)
     {
-        Assert.Equal(new Vector2(x, y), TextLayout.LinePosition(Box, align, lineWidth: 100, 0, 1, fontSize: 40, lineSpacing: 1));
+        Assert.Equal(new Vector2(x, y), TextLayout.LinePosition(Box, align, lineWidth: 100, 0, 1, lineHeight: 40, lineSpacing: 1));
     }
 
     [Theory]

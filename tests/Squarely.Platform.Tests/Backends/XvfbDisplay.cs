@@ -5,7 +5,8 @@ namespace Squarely.Platform.Tests.Backends;
 
 /// <summary>
 /// A display for the window tests: the one in DISPLAY, or, on Linux without one, an Xvfb of their
-/// own when Xvfb is installed. Without either the tests say so and return early.
+/// own when Xvfb is installed. Without either the tests say so and return early, except on CI
+/// (SQUARELY_CI=1), which has installed everything and must not skip.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -22,6 +23,11 @@ public sealed class XvfbDisplay : IDisposable
         if (xvfb is null)
         {
             MissingReason = "no DISPLAY is set and Xvfb is not installed";
+            if (OnCi)
+            {
+                throw new InvalidOperationException($"CI must run the window tests, but {MissingReason}");
+            }
+
             return;
         }
 
@@ -29,6 +35,9 @@ public sealed class XvfbDisplay : IDisposable
         SetEnvironment("DISPLAY", display);
         WaitUntilReachable();
     }
+
+    /// <summary>Set by .ci/run: the machine has a display server and a sound server, and nothing may be skipped.</summary>
+    public static bool OnCi => Environment.GetEnvironmentVariable("SQUARELY_CI") == "1";
 
     /// <summary>Why no window can open here; null when the tests can run.</summary>
     public string? MissingReason { get; }

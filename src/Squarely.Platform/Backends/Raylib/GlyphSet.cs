@@ -10,10 +10,7 @@ internal static class GlyphSet
     private static readonly (int First, int Last)[] _ranges =
     [
         (0x0020, 0x007E), // ASCII
-        (0x00A0, 0x00A0), // no-break space
-        (0x00AB, 0x00AB), // «
-        (0x00BB, 0x00BB), // »
-        (0x00D7, 0x00D7), // ×
+        (0x00A0, 0x00FF), // Latin-1: no-break space, « », °, ×, accented letters
         (0x060C, 0x060C), // Arabic comma
         (0x061B, 0x061B), // Arabic semicolon
         (0x061F, 0x061F), // Arabic question mark
@@ -25,11 +22,10 @@ internal static class GlyphSet
         (0x06AF, 0x06AF), // گ
         (0x06CC, 0x06CC), // ی
         (0x06F0, 0x06F9), // Persian digits
-        (0x2013, 0x2014), // dashes
-        (0x2018, 0x201D), // quotation marks
-        (0x2022, 0x2022), // bullet
-        (0x2026, 0x2026), // ellipsis
+        (0x2010, 0x2027), // dashes, quotation marks, bullet, ellipsis
+        (0x2030, 0x203A), // per mille, primes, single guillemets
         (0x2190, 0x2193), // arrows
+        (0x2212, 0x2212), // minus
         (0xFB50, 0xFDFF), // Arabic presentation forms A
         (0xFE70, 0xFEFF), // Arabic presentation forms B
     ];

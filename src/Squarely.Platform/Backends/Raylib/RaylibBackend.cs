@@ -63,13 +63,13 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
                               | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, _options.Title);
+        // Escape is the game's back key, never a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
         if (!Raylib.IsWindowReady())
         {
             throw new DisplayUnavailableException("the display refused to open a window");
         }
 
-        // Escape is the game's back key, never a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         Raylib.SetTargetFPS(60);
     }

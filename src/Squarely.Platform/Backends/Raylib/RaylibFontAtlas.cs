@@ -6,17 +6,19 @@ namespace Squarely.Platform;
 
 /// <summary>
 /// A font rasterised into one atlas texture, with a codepoint table so text is measured exactly as
-/// raylib advances it when drawing.
+/// raylib advances it when drawing. Sizes given here are em sizes in pixels, as a text component's
+/// size is; raylib's own size is the line height (ascent to descent), which for Vazirmatn is 1.56 em.
 /// </summary>
 internal sealed unsafe class RaylibFontAtlas : IDisposable
 {
     private readonly Dictionary<int, int> _glyphIndex;
     private readonly int _fallback;
 
-    private RaylibFontAtlas(RlFont native, int context)
+    private RaylibFontAtlas(RlFont native, int context, float lineHeightPerEm)
     {
         Native = native;
         Context = context;
+        LineHeightPerEm = lineHeightPerEm;
         _glyphIndex = new Dictionary<int, int>(native.GlyphCount);
         for (int i = 0; i < native.GlyphCount; i++)
         {
@@ -33,6 +35,11 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
     public int GlyphCount => Native.GlyphCount;
 
+    /// <summary>A line's height (ascent to descent) for a one-pixel em.</summary>
+    public float LineHeightPerEm { get; }
+
+    public float LineHeight(float fontSize) => fontSize * LineHeightPerEm;
+
     public static RaylibFontAtlas Load(Font font, int context)
     {
         string path = Path.IsPathRooted(font.path) ? font.path : Path.Combine(AppContext.BaseDirectory, font.path);
@@ -41,24 +48,25 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
             throw new FileNotFoundException($"font not found: {path}", path);
         }
 
-        int[] codepoints = GlyphSet.For(TrueTypeCmap.Read(File.ReadAllBytes(path), path), font.Codepoints);
-        RlFont native = Raylib.LoadFontEx(path, font.RasterSize, codepoints, codepoints.Length);
+        byte[] file = File.ReadAllBytes(path);
+        TrueTypeInfo info = TrueTypeInfo.Read(file, path);
+        int[] codepoints = GlyphSet.For(info.Drawable, font.Codepoints);
+        int rasterHeight = Math.Max(1, (int)MathF.Round(font.RasterSize * info.LineHeightPerEm));
+        RlFont native = Raylib.LoadFontEx(path, rasterHeight, codepoints, codepoints.Length);
         if (native.Texture.Id == 0 || native.Texture.Id == Raylib.GetFontDefault().Texture.Id
                                    || native.GlyphCount != codepoints.Length)
         {
             throw new InvalidDataException($"{path}: raylib could not rasterise the font at {font.RasterSize} px");
         }
 
-        int lost = CountUnpacked(native);
-        if (lost > 0)
+        if (CountUnpacked(native) > 0)
         {
             Raylib.UnloadFont(native);
-            throw new InvalidDataException(
-                $"{path}: {lost} of {codepoints.Length} glyphs did not fit the atlas at {font.RasterSize} px; use a smaller raster size");
+            native = RaylibFontRepack.Load(file, rasterHeight, codepoints, path);
         }
 
         Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
-        return new RaylibFontAtlas(native, context);
+        return new RaylibFontAtlas(native, context, info.LineHeightPerEm);
     }
 
     /// <summary>
@@ -90,7 +98,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     /// <summary>The advance raylib's DrawTextCodepoints gives the glyphs, with no extra spacing.</summary>
     public float Measure(ReadOnlySpan<int> codepoints, float fontSize)
     {
-        float scale = fontSize / Native.BaseSize;
+        float scale = LineHeight(fontSize) / Native.BaseSize;
         float width = 0f;
         foreach (int codepoint in codepoints)
         {
@@ -118,7 +126,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
             {
                 buffer[count++] = char.ConvertToUtf32(c, line[++i]);
             }
-            else if (c != '\r')
+            else if (!Invisible(c))
             {
                 buffer[count++] = c;
             }
@@ -127,11 +135,14 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         return count;
     }
 
+    /// <summary>Carriage returns and zero-width marks (ZWNJ, ZWJ, direction marks, BOM) take no room.</summary>
+    private static bool Invisible(char c) => c == '\r' || c is >= '\u200B' and <= '\u200F' || c == '\uFEFF';
+
     public void Draw(ReadOnlySpan<int> codepoints, Vector2 position, float fontSize, Raylib_cs.Color tint)
     {
         fixed (int* first = codepoints)
         {
-            Raylib.DrawTextCodepoints(Native, first, codepoints.Length, position, fontSize, 0f, tint);
+            Raylib.DrawTextCodepoints(Native, first, codepoints.Length, position, LineHeight(fontSize), 0f, tint);
         }
     }
 

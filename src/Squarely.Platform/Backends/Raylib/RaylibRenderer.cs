@@ -84,7 +84,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
             widest = MathF.Max(widest, atlas.Measure(_codepoints.AsSpan(0, count), fontSize));
         }
 
-        return new Vector2(widest, lines * fontSize);
+        return new Vector2(widest, lines * atlas.LineHeight(fontSize));
     }
 
     private void DrawCommand(in DrawCommand command)
@@ -104,7 +104,10 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         }
     }
 
-    /// <summary>Lays each line out inside the box, turned about the pivot like the other commands.</summary>
+    /// <summary>
+    /// Lays each line out inside the box, turned about the pivot like the other commands. The size is
+    /// the em size in pixels; lines are the font's ascent to descent tall.
+    /// </summary>
     private void DrawText(in DrawCommand command)
     {
         RaylibFontAtlas atlas = _fonts.Get(command.Font!);
@@ -129,7 +132,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
             int count = RaylibFontAtlas.Decode(TextLayout.Line(text, ref start), ref _codepoints);
             ReadOnlySpan<int> codepoints = _codepoints.AsSpan(0, count);
             float width = atlas.Measure(codepoints, size);
-            Vector2 at = TextLayout.LinePosition(box, command.Align, width, line, lineCount, size, command.LineSpacing);
+            Vector2 at = TextLayout.LinePosition(box, command.Align, width, line, lineCount, atlas.LineHeight(size), command.LineSpacing);
             // Whole pixels keep unturned glyphs sharp.
             atlas.Draw(codepoints, turned ? at : new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, tint);
         }

@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Squarely.Platform;
 
 /// <summary>
-/// Where each line of a text goes inside its box. Lines are one font size tall and start
-/// <c>lineSpacing</c> line heights apart; a negative spacing lays each further line above the
-/// previous one, so the first line is the bottom one.
+/// Where each line of a text goes inside its box. Lines start <c>lineSpacing</c> line heights apart;
+/// a negative spacing lays each further line above the previous one, so the first line is the bottom one.
 /// </summary>
 internal static class TextLayout
 {
@@ -38,22 +37,22 @@ internal static class TextLayout
     }
 
     /// <summary>The height the lines take together.</summary>
-    public static float BlockHeight(int lineCount, float fontSize, float lineSpacing) =>
-        fontSize + MathF.Abs(fontSize * lineSpacing) * (lineCount - 1);
+    public static float BlockHeight(int lineCount, float lineHeight, float lineSpacing) =>
+        lineHeight + MathF.Abs(lineHeight * lineSpacing) * (lineCount - 1);
 
     /// <summary>The top-left corner of line <paramref name="line"/>, y growing downward.</summary>
     public static Vector2 LinePosition(RectF box, TextAlign align, float lineWidth, int line, int lineCount,
-        float fontSize, float lineSpacing)
+        float lineHeight, float lineSpacing)
     {
-        float step = fontSize * lineSpacing;
-        float block = BlockHeight(lineCount, fontSize, lineSpacing);
+        float step = lineHeight * lineSpacing;
+        float block = BlockHeight(lineCount, lineHeight, lineSpacing);
         float top = Row(align) switch
         {
             0 => box.y,
             1 => box.y + (box.height - block) * 0.5f,
             _ => box.yMax - block,
         };
-        float firstTop = step >= 0f ? top : top + block - fontSize;
+        float firstTop = step >= 0f ? top : top + block - lineHeight;
         float x = Column(align) switch
         {
             0 => box.x,

@@ -3,35 +3,54 @@ using System.Buffers.Binary;
 namespace Squarely.Platform;
 
 /// <summary>
-/// Which codepoints a TrueType font can draw: those its cmap (format 4 or 12) maps to a glyph with an
-/// outline, and the spaces. Asking the rasteriser for anything else fills the atlas with empty boxes;
-/// an icon font maps plain letters to empty glyphs for its ligatures.
+/// What the text drawing needs to know of a TrueType font before raylib rasterises it: which
+/// codepoints it can draw (those its cmap, format 4 or 12, maps to a glyph with an outline, and the
+/// spaces; anything else fills the atlas with empty boxes, and an icon font maps plain letters to
+/// empty glyphs for its ligatures) and how tall a line is for each unit of em.
 /// </summary>
-internal static class TrueTypeCmap
+internal sealed record TrueTypeInfo(HashSet<int> Drawable, float LineHeightPerEm)
 {
-    public static HashSet<int> Read(ReadOnlySpan<byte> font, string path)
+    public static TrueTypeInfo Read(ReadOnlySpan<byte> font, string path)
     {
         try
         {
-            Dictionary<int, int> glyphs = ReadCharacterMap(font, path);
-            var drawable = new HashSet<int>();
-            bool hasOutlines = TryFindTable(font, "loca"u8, out ReadOnlySpan<byte> loca)
-                               & TryFindTable(font, "glyf"u8, out ReadOnlySpan<byte> glyf);
-            bool longOffsets = hasOutlines && U16(Table(font, "head"u8), 50) == 1;
-            foreach ((int codepoint, int glyph) in glyphs)
-            {
-                if (!hasOutlines || char.IsWhiteSpace((char)codepoint) || HasOutline(loca, glyf, longOffsets, glyph))
-                {
-                    drawable.Add(codepoint);
-                }
-            }
-
-            return drawable;
+            return new TrueTypeInfo(Drawable: ReadDrawable(font, path), LineHeightPerEm: ReadLineHeight(font));
         }
         catch (ArgumentOutOfRangeException)
         {
             throw new InvalidDataException($"{path}: the font's tables are cut short");
         }
+    }
+
+    /// <summary>raylib sizes glyphs so that ascent to descent fills the size it is given; text sizes are ems.</summary>
+    private static float ReadLineHeight(ReadOnlySpan<byte> font)
+    {
+        if (!TryFindTable(font, "hhea"u8, out ReadOnlySpan<byte> hhea) || !TryFindTable(font, "head"u8, out ReadOnlySpan<byte> head))
+        {
+            return 1f;
+        }
+
+        int unitsPerEm = U16(head, 18);
+        int height = S16(hhea, 4) - S16(hhea, 6);
+        return unitsPerEm > 0 && height > 0 ? (float)height / unitsPerEm : 1f;
+    }
+
+    private static HashSet<int> ReadDrawable(ReadOnlySpan<byte> font, string path)
+    {
+        Dictionary<int, int> glyphs = ReadCharacterMap(font, path);
+        var drawable = new HashSet<int>();
+        bool hasOutlines = TryFindTable(font, "loca"u8, out ReadOnlySpan<byte> loca)
+                           & TryFindTable(font, "glyf"u8, out ReadOnlySpan<byte> glyf);
+        bool longOffsets = hasOutlines && U16(Table(font, "head"u8), 50) == 1;
+        foreach ((int codepoint, int glyph) in glyphs)
+        {
+            if (!hasOutlines || char.IsWhiteSpace((char)codepoint) || HasOutline(loca, glyf, longOffsets, glyph))
+            {
+                drawable.Add(codepoint);
+            }
+        }
+
+        return drawable;
     }
 
     /// <summary>An empty glyph takes no bytes, or (in icon fonts) has a bounding box of no size.</summary>
