@@ -90,7 +90,7 @@ internal static unsafe class RaylibFontRepack
 
         for (int i = 0; i < count; i++)
         {
-            Image image = glyphs[i].Image;
+            Raylib_cs.Image image = glyphs[i].Image;
             var coverage = (byte*)image.Data;
             for (int row = 0; row < image.Height; row++)
             {
@@ -104,7 +104,7 @@ internal static unsafe class RaylibFontRepack
 
         fixed (byte* data = pixels)
         {
-            var atlas = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var atlas = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             return Raylib.LoadTextureFromImage(atlas);
         }
     }
