@@ -93,16 +93,14 @@ public class FlightFrameBenchmark
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [IterationSetup(Target = nameof(UpdateAndPhysicsInFlight))]
-    public void FarOut()
-    {
-        // Far enough out that no measured frame reaches the board.
-        _flying.position = new Vector3(1e6f, _flying.position.Y, 0f);
-    }
-
     /// <summary>Update, routines, physics, animators and LateUpdate of one frame, the flight going on.</summary>
     [Benchmark]
-    public void UpdateAndPhysicsInFlight() => _host.RunSimulationOnly();
+    public void UpdateAndPhysicsInFlight()
+    {
+        // Kept far out so no measured frame reaches the board and the flight never ends.
+        _flying.position = new Vector3(1e6f, _flying.position.Y, 0f);
+        _host.RunSimulationOnly();
+    }
 }
 
 /// <summary>A whole frame of the game scene between flights, 200 board pieces at rest: nothing allocated.</summary>

@@ -118,16 +118,32 @@ public class OutcomeTests
     [Fact]
     public void A_landed_square_struck_again_changes_nothing()
     {
-        // Left lands on the first target; the second left strikes that square and lands on the next.
+        // Left lands on the first target; the second left strikes that square and lands on the next,
+        // and the lit first target is no longer offered as a candidate.
         using var run = new GameRun([("STTT", "L.L.L")], prefs: p => p.SetInt("Hand", 1));
         run.Frames(2);
         run.Play("L");
         SquareManager first = SquareCreator.instance.LastLaunched!.GetComponent<SquareManager>()!;
         var resting = GameRun.Flat(first.transform);
-        run.Play("L");
+        run.Swipe('L');
+        Assert.Equal([0.25f, 0.75f], Detectors.instance.xList);
+        run.UntilLanded();
         Assert.Equal(2, first.ContactCount);
         Assert.Equal(resting, GameRun.Flat(first.transform));
         Assert.False(run.Lost);
         Assert.Equal(3, run.Squares.childCount);
+    }
+
+    [Fact]
+    public void A_landing_a_hair_off_the_predicted_coordinate_is_a_miss()
+    {
+        using var run = new GameRun([("ST", "L")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        Transform target = run.Targets.GetChild(0);
+        target.position = new System.Numerics.Vector3(0.25000003f, 0f, 0f);
+        run.Play("L");
+        Assert.Equal(0.25000003f, SquareCreator.instance.LastLaunched!.GetComponent<SquareManager>()!.x);
+        Assert.Equal(0.25f, SquareCreator.instance.LastLaunched!.transform.position.X);
+        Assert.True(run.Lost);
     }
 }

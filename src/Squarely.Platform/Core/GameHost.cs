@@ -77,6 +77,7 @@ public sealed class GameHost : IDisposable
     {
         MakeCurrent();
         LoadSceneNow(sceneIndex);
+        RunDestruction();
     }
 
     /// <summary>Requests a scene swap at the end of the current frame.</summary>
@@ -133,6 +134,10 @@ public sealed class GameHost : IDisposable
             int index = _pendingScene;
             _pendingScene = -1;
             LoadSceneNow(index);
+
+            // What the new scene destroyed while waking (a duplicate of a persistent object) goes now,
+            // before any of it gets a first frame.
+            RunDestruction();
         }
     }
 

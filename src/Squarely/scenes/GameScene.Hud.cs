@@ -87,6 +87,7 @@ public sealed partial class GameScene
         UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -50f), new Vector2(600f, 110f));
         Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.Accent, Anchor.Top, new Vector2(0f, 60f), new Vector2(130f, 130f));
         star.raycastTarget = false;
+        star.gameObject.AddComponent<Rotation>().Speed = 40f;
         win.gameObject.SetActive(false);
         _menu.Win = win.gameObject;
 

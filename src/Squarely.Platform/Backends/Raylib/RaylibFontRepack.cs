@@ -1,6 +1,5 @@
 using Raylib_cs;
 using RlFont = Raylib_cs.Font;
-using RlImage = Raylib_cs.Image;
 
 namespace Squarely.Platform;
 
@@ -91,7 +90,7 @@ internal static unsafe class RaylibFontRepack
 
         for (int i = 0; i < count; i++)
         {
-            RlImage image = glyphs[i].Image;
+            Raylib_cs.Image image = glyphs[i].Image;
             var coverage = (byte*)image.Data;
             for (int row = 0; row < image.Height; row++)
             {
@@ -105,7 +104,7 @@ internal static unsafe class RaylibFontRepack
 
         fixed (byte* data = pixels)
         {
-            var atlas = new RlImage { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var atlas = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             return Raylib.LoadTextureFromImage(atlas);
         }
     }

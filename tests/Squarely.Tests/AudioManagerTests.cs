@@ -1,0 +1,64 @@
+using Squarely.Platform;
+using Squarely.Platform.Devices;
+using Squarely.Platform.Preferences;
+
+namespace Squarely.Tests;
+
+public class AudioManagerTests
+{
+    [Fact]
+    public void The_music_starts_248_seconds_in_silent_and_fades_in_to_its_volume_then_stays()
+    {
+        using var run = new GameRun([("ST", "L")]);
+        run.Frames(1);
+        AudioSource music = AudioManager.instance.Sounds[0].Source;
+        AudioEvent start = run.Backend.HeadlessAudio.Events.First(e => e.Clip == "music");
+        Assert.Equal(248f, start.Time, 2);
+        float target = AudioManager.instance.Sounds[0].Volume;
+        run.Seconds(target);
+        Assert.InRange(music.volume, target, target + 1f / 60f);
+        float settled = music.volume;
+        run.Seconds(1f);
+        Assert.Equal(settled, music.volume);
+        Assert.True(music.isPlaying);
+    }
+
+    [Fact]
+    public void Loading_the_scene_again_keeps_the_first_manager_and_its_music()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "squarely-audio", Guid.NewGuid().ToString("N"));
+        var prefs = new PreferenceStore(folder, TextWriter.Null);
+        prefs.SetInt("VIP_Start", 1);
+        var backend = new HeadlessBackend();
+        SceneDefinition game = GameScene.Definition(GameAssets.Default);
+        using var host = new GameHost(backend, [game, game], prefs, DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 1f / 60f });
+        host.Start();
+        host.Step();
+        AudioManager first = AudioManager.instance;
+        int sources = CountSources();
+        host.LoadScene(1);
+        host.Step();
+        host.Step();
+
+        Assert.Same(first, AudioManager.instance);
+        Assert.Equal(sources, CountSources());
+        Assert.Single(backend.HeadlessAudio.Events, e => e.Clip == "music" && e.Kind == AudioEventKind.Play);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static int CountSources()
+    {
+        var found = new List<AudioSource>();
+        foreach (GameObject root in GameHost.Current!.PersistentScene.RootObjects)
+        {
+            root.GetComponents(found);
+        }
+
+        foreach (GameObject root in GameHost.Current.ActiveScene!.RootObjects)
+        {
+            root.GetComponents(found);
+        }
+
+        return found.Count;
+    }
+}
