@@ -39,8 +39,9 @@ public sealed class GameAssets
     public static GameAssets Load(string folder)
     {
         LevelPack levels = LoadLevels(Path.Combine(folder, "levels"));
-        Font font = new("Vazirmatn", Require(Path.Combine(folder, "fonts", "Vazirmatn-Regular.ttf")));
-        Font bold = new("Vazirmatn Bold", Require(Path.Combine(folder, "fonts", "Vazirmatn-Bold.ttf")));
+        // Rasterised at 72 px to the em: sharp at the sizes the interface uses, half the atlas of 96.
+        Font font = new("Vazirmatn", Require(Path.Combine(folder, "fonts", "Vazirmatn-Regular.ttf")), 72);
+        Font bold = new("Vazirmatn Bold", Require(Path.Combine(folder, "fonts", "Vazirmatn-Bold.ttf")), 72);
         AudioClip music = LoadClip(Require(Path.Combine(folder, "audio", "music.wav")));
         var effects = new AudioClip[EffectCount];
         string sfx = Path.Combine(folder, "audio", "sfx");

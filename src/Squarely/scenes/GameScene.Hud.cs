@@ -118,11 +118,11 @@ public sealed partial class GameScene
         Image panel = UiKit.Card(hud, "Panel", Anchor.At(0f, 0.5f), new Vector2(-40f, 0f),
             new Vector2(MenuWidth, 1500f));
         panel.rectTransform.pivot = new Vector2(0f, 0.5f);
-        UiKit.Label(panel.gameObject, "Title", "Squarely", Bold, 96, Anchor.Top, new Vector2(40f, -90f), new Vector2(640f, 140f));
+        UiKit.Label(panel.gameObject, "Title", "Squarely", Bold, 80, Anchor.TopLeft, new Vector2(60f, -60f), new Vector2(480f, 140f), TextAlign.MiddleLeft);
         UiKit.Button(panel.gameObject, "Close", Icons.Close, Anchor.TopRight, new Vector2(-50f, -60f), new Vector2(130f, 130f),
             () => Menu.instance.MenuAnim(false));
         UiKit.Label(panel.gameObject, "About", "Swipe to send a square in.\nIt stops at the first square or glass\nin its way: make it stop on a target.",
-            Font, 44, Anchor.Top, new Vector2(40f, -330f), new Vector2(640f, 300f));
+            Font, 38, Anchor.Top, new Vector2(0f, -300f), new Vector2(660f, 300f));
         Image check = UiKit.Image(panel.gameObject, "Check", Icons.Check, Palette.Accent, Anchor.Bottom, new Vector2(0f, 120f), new Vector2(110f, 110f));
         check.gameObject.SetActive(false);
         _menu.Check = check.gameObject;
