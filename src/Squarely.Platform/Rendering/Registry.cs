@@ -14,31 +14,27 @@ internal sealed class Registry<T> where T : class
 
     public void Add(T item, long serial)
     {
-        int low = 0;
-        int high = _entries.Count;
-        while (low < high)
-        {
-            int mid = (low + high) >> 1;
-            if (_entries[mid].Serial < serial)
-            {
-                low = mid + 1;
-            }
-            else
-            {
-                high = mid;
-            }
-        }
-
-        if (low < _entries.Count && ReferenceEquals(_entries[low].Item, item))
+        int at = PlaceOf(serial);
+        if (at < _entries.Count && ReferenceEquals(_entries[at].Item, item))
         {
             return;
         }
 
-        _entries.Insert(low, new Entry(serial, item));
+        _entries.Insert(at, new Entry(serial, item));
     }
 
     /// <summary>Removes an item added under this serial: found by halving, as boards come and go by the hundred.</summary>
     public void Remove(T item, long serial)
+    {
+        int at = PlaceOf(serial);
+        if (at < _entries.Count && ReferenceEquals(_entries[at].Item, item))
+        {
+            _entries.RemoveAt(at);
+        }
+    }
+
+    /// <summary>The first place whose serial is not below the given one.</summary>
+    private int PlaceOf(long serial)
     {
         int low = 0;
         int high = _entries.Count;
@@ -55,10 +51,7 @@ internal sealed class Registry<T> where T : class
             }
         }
 
-        if (low < _entries.Count && ReferenceEquals(_entries[low].Item, item))
-        {
-            _entries.RemoveAt(low);
-        }
+        return low;
     }
 
     public void Remove(T item)

@@ -106,79 +106,56 @@ public class SquareManager : MonoBehaviour
         List<float> squaresX = creator.SquaresX;
         List<float> squaresY = creator.SquaresY;
 
+        // Left and Down come from the large side: the first candidate past the largest obstacle.
+        // Right and Up come from the small side: the lists are walked from their large end.
         if (Angle == "Left")
         {
-            if (squaresX.Count > 0)
-            {
-                float m = squaresX[^1];
-                foreach (float t in xList)
-                {
-                    if (m < t)
-                    {
-                        x = t;
-                        break;
-                    }
-                }
-            }
-
+            x = FirstBeyond(xList, squaresX, fromLargeSide: true) ?? x;
             SwitchGlass(onRow: true, sx, sy);
         }
 
         if (Angle == "Right")
         {
             xList.Reverse();
-            if (squaresX.Count > 0)
-            {
-                float m = squaresX[0];
-                foreach (float t in xList)
-                {
-                    if (m > t)
-                    {
-                        x = t;
-                        break;
-                    }
-                }
-            }
-
+            x = FirstBeyond(xList, squaresX, fromLargeSide: false) ?? x;
             SwitchGlass(onRow: true, sx, sy);
         }
 
         if (Angle == "Up")
         {
             yList.Reverse();
-            if (squaresY.Count > 0)
-            {
-                float m = squaresY[0];
-                foreach (float t in yList)
-                {
-                    if (m > t)
-                    {
-                        y = t;
-                        break;
-                    }
-                }
-            }
-
+            y = FirstBeyond(yList, squaresY, fromLargeSide: false) ?? y;
             SwitchGlass(onRow: false, sx, sy);
         }
 
         if (Angle == "Down")
         {
-            if (squaresY.Count > 0)
-            {
-                float m = squaresY[^1];
-                foreach (float t in yList)
-                {
-                    if (m < t)
-                    {
-                        y = t;
-                        break;
-                    }
-                }
-            }
-
+            y = FirstBeyond(yList, squaresY, fromLargeSide: true) ?? y;
             SwitchGlass(onRow: false, sx, sy);
         }
+    }
+
+    /// <summary>
+    /// The first candidate, in list order, beyond the outermost obstacle m (the last, largest obstacle
+    /// from the large side; the first, smallest from the small side); none without obstacles.
+    /// </summary>
+    private static float? FirstBeyond(List<float> candidates, List<float> obstacles, bool fromLargeSide)
+    {
+        if (obstacles.Count == 0)
+        {
+            return null;
+        }
+
+        float m = fromLargeSide ? obstacles[^1] : obstacles[0];
+        foreach (float t in candidates)
+        {
+            if (fromLargeSide ? m < t : m > t)
+            {
+                return t;
+            }
+        }
+
+        return null;
     }
 
     private static void SwitchGlass(bool onRow, float sx, float sy)
