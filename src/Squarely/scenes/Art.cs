@@ -21,7 +21,8 @@ public static class Art
     private static readonly Lazy<Sprite> _dot = new(() => Shape("dot", 64, (x, y) => Circle(x, y, 12f), Color.white));
     private static readonly Lazy<Sprite> _arrow = new(() => Shape("arrow", 128, ArrowShape, Color.white, 128f));
     private static readonly Lazy<Sprite> _what = new(() => Shape("what", 128, QuestionShape, Color.white, 128f));
-    private static readonly Lazy<Sprite> _hand = new(() => Shape("hand", 128, HandShape, new Color(1f, 1f, 1f, 0.9f), 128f));
+    // The engine paints a pointing hand; 160 pixels at 200 per unit make it 0.8 units tall.
+    private static readonly Lazy<Sprite> _hand = new(() => new SpriteFactory().Icon(IconShape.Hand, 160, new Color(1f, 1f, 1f, 0.92f), 200f));
     private static readonly Lazy<Sprite> _shard = new(() => Shape("shard", 32, (x, y) => Box(x, y, 10f, 10f, 3f), Color.white));
 
 
@@ -210,12 +211,5 @@ public static class Art
         float stem = Segment(x, y, new Vector2(0f, -6f), new Vector2(0f, -20f), 14f);
         float dot = Circle(x, y + 40f, 9f);
         return MathF.Min(MathF.Min(open, stem), dot);
-    }
-
-    private static float HandShape(float x, float y)
-    {
-        float tip = Circle(x, y, 22f);
-        float halo = MathF.Abs(Circle(x, y, 40f)) - 4f;
-        return MathF.Min(tip, halo);
     }
 }
