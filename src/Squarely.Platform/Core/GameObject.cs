@@ -5,13 +5,14 @@ namespace Squarely.Platform;
 /// <summary>A named, tagged node of the scene graph carrying components.</summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = [];
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _awakened;
 
     public GameObject(string name = "GameObject")
     {
+        _components = [];
         this.name = name;
         transform = new Transform();
         transform.Attach(this);
@@ -42,8 +43,10 @@ public sealed class GameObject
     /// <summary>True for templates and everything under them.</summary>
     internal bool IsTemplateSpace { get; private set; }
 
-    private GameObject(string name, Transform copiedTransform, GameHost? host)
+    private GameObject(string name, Transform copiedTransform, GameHost? host, int componentCount = 4)
     {
+        // A copy knows how many components it will carry: one allocation, no growing.
+        _components = new List<Component>(componentCount);
         this.name = name;
         transform = copiedTransform;
         _components.Add(transform);
@@ -192,7 +195,7 @@ public sealed class GameObject
     internal GameObject CloneTree(CloneMap map, GameHost host)
     {
         var copyTransform = (Transform)transform.CloneFor(null!, map);
-        var copy = new GameObject(name, copyTransform, host)
+        var copy = new GameObject(name, copyTransform, host, _components.Count)
         {
             tag = tag,
             _activeSelf = _activeSelf,
