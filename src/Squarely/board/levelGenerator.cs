@@ -39,9 +39,6 @@ public class levelGenerator : MonoBehaviour
 
     private LevelMap map = null!;
 
-    /// <summary>World position of the last piece placed.</summary>
-    public Vector2 LastPosition => position;
-
     protected override void Awake() => Singleton<levelGenerator>.TryRegister(this);
 
     protected override void Start()

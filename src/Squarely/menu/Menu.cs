@@ -350,6 +350,4 @@ public class Menu : MonoBehaviour
 
     private void PlayMenuButton(string state) => MenuBtn.GetComponent<Animator>()!.Play(state, 0, 0f);
 
-    /// <summary>The menu panel is open.</summary>
-    public bool IsOpen => GetComponent<Animator>()!.GetBool("Switch");
 }
