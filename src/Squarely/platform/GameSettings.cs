@@ -1,8 +1,102 @@
+using System.Text.Json;
+
 namespace Squarely;
 
-/// <summary>Settings supplied with the build: addresses outside the game.</summary>
-public static class GameSettings
+/// <summary>
+/// Values supplied with the build (outside addresses, the package identifier, advertising identifiers),
+/// read from assets/settings.json: one JSON object of string values. A missing or damaged file, or an
+/// address that is not http or https, leaves that value empty with one warning; an empty value hides
+/// whatever needs it.
+/// </summary>
+public sealed class GameSettings
 {
-    /// <summary>The game's own page, ending the share text.</summary>
-    public const string StorePage = "https://squarely.app/";
+    /// <summary>Larger than any settings file we would ship; guards against a planted device or huge file.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    public const string ReviewPage = "ReviewPage";
+    public const string PackageName = "PackageName";
+    public const string InstagramPage = "InstagramPage";
+    public const string TelegramPage = "TelegramPage";
+    public const string TwitterPage = "TwitterPage";
+    public const string DeveloperPage = "DeveloperPage";
+    public const string SharePage = "SharePage";
+
+    private readonly Dictionary<string, string> _values;
+    private readonly string _source;
+    private readonly TextWriter _warnings;
+
+    public GameSettings(IReadOnlyDictionary<string, string> values, string source = "settings", TextWriter? warnings = null)
+    {
+        _values = new Dictionary<string, string>(values, StringComparer.Ordinal);
+        _source = source;
+        _warnings = warnings ?? TextWriter.Null;
+    }
+
+    /// <summary>No values at all: every outside control hidden.</summary>
+    public static GameSettings Empty { get; } = new(new Dictionary<string, string>());
+
+    /// <summary>The value under <paramref name="key"/>, or "" when it is absent.</summary>
+    public string Get(string key) => _values.GetValueOrDefault(key, "");
+
+    /// <summary>An address under <paramref name="key"/>: "" when absent, and "" with one warning when it is not http or https.</summary>
+    public string Link(string key)
+    {
+        string value = Get(key);
+        if (value.Length == 0 || IsWebAddress(value))
+        {
+            return value;
+        }
+
+        _warnings.WriteLine($"squarely: {_source}: \"{key}\" is not an http or https address; its control is hidden");
+        _values[key] = "";
+        return "";
+    }
+
+    public static bool IsWebAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>Reads the settings file; never throws for a bad file, it warns once and uses no values.</summary>
+    public static GameSettings Load(string path, TextWriter warnings)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                warnings.WriteLine($"squarely: {path}: settings file is missing; outside links are hidden");
+                return new GameSettings(new Dictionary<string, string>(), path, warnings);
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
+            }
+
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidDataException("not a JSON object");
+            }
+
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (JsonProperty property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.String)
+                {
+                    values[property.Name] = property.Value.GetString()!;
+                }
+                else
+                {
+                    warnings.WriteLine($"squarely: {path}: \"{property.Name}\" is not a string; ignored");
+                }
+            }
+
+            return new GameSettings(values, path, warnings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        {
+            warnings.WriteLine($"squarely: {path}: settings file is damaged ({e.Message}); outside links are hidden");
+            return new GameSettings(new Dictionary<string, string>(), path, warnings);
+        }
+    }
 }

@@ -11,10 +11,20 @@ public class ShareButton : MonoBehaviour
     /// <summary>The object left out of the picture (scene data).</summary>
     public GameObject HiddenWhileTaken { set => cam = value; }
 
+    /// <summary>The game's page, ending the text; left out when the build supplies none (scene data).</summary>
+    public string Link = "";
+
     public void ShareScore()
     {
         cam.SetActive(false);
         StartCoroutine(TakeScreenShotAndShare());
+    }
+
+    /// <summary>The challenge in the language on screen, with the game's page when there is one.</summary>
+    public static string ShareText(bool persian, string link)
+    {
+        string opening = persian ? "باهوشی؟ اثباتش کن! 🧠" : "Are you smart? Prove it! 🧠";
+        return link.Length == 0 ? opening : opening + " : " + link;
     }
 
     private IEnumerator TakeScreenShotAndShare()
@@ -24,7 +34,7 @@ public class ShareButton : MonoBehaviour
         GameHost host = GameHost.Current!;
         string folder = Path.Combine(Path.GetTempPath(), "squarely");
         string path = Path.Combine(folder, "sharedImage.png");
-        string text = (Prefs.PersianShown ? "باهوشی؟ اثباتش کن! 🧠 : " : "Are you smart? Prove it! 🧠 : ") + GameSettings.StorePage;
+        string text = ShareText(Prefs.PersianShown, Link);
         string message;
         try
         {

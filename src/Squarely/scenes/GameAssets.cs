@@ -11,8 +11,10 @@ public sealed class GameAssets
 {
     private static readonly Lazy<GameAssets> _default = new(() => Load(DefaultFolder));
 
-    private GameAssets(string folder, LevelPack levels, Font font, Font bold, AudioClip music, AudioClip[] effects)
+    private GameAssets(string folder, LevelPack levels, Font font, Font bold, AudioClip music, AudioClip[] effects,
+        GameSettings settings)
     {
+        Settings = settings;
         Folder = folder;
         Levels = levels;
         Font = font;
@@ -30,6 +32,9 @@ public sealed class GameAssets
     public Font Font { get; }
     public Font BoldFont { get; }
     public AudioClip Music { get; }
+
+    /// <summary>The values supplied with the build (assets/settings.json).</summary>
+    public GameSettings Settings { get; }
 
     /// <summary>The sound effects by their index.</summary>
     public AudioClip[] Effects { get; }
@@ -52,7 +57,8 @@ public sealed class GameAssets
             effects[i] = LoadClip(file ?? throw new AssetException($"{Path.Combine(sfx, prefix + "*.wav")}: sound effect {i} is missing"));
         }
 
-        return new GameAssets(folder, levels, font, bold, music, effects);
+        GameSettings settings = GameSettings.Load(Path.Combine(folder, "settings.json"), Console.Error);
+        return new GameAssets(folder, levels, font, bold, music, effects, settings);
     }
 
     private static LevelPack LoadLevels(string folder)

@@ -100,6 +100,7 @@ public sealed partial class GameScene
             new Vector2(150f, 150f), null);
         ShareButton sharing = share.gameObject.AddComponent<ShareButton>();
         sharing.HiddenWhileTaken = next.gameObject;
+        sharing.Link = _assets.Settings.Link(GameSettings.SharePage);
         share.onClick.AddListener(sharing.ShareScore);
         share.gameObject.SetActive(false);
         _screenShot = share.gameObject;
