@@ -210,9 +210,33 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
             AssertPixel(picture, 570, 790, Backdrop);
         }
 
-        Assert.Equal((600, 800), WindowSizeFile.Load(folder.Path, (1, 1)));
+        Assert.Equal((600, 800), WindowSizeFile.Load(folder.Path, (1, 1), (4096, 4096)));
         using RaylibBackend again = Open("Squarely reopen test", folder.Path);
         Assert.Equal((600, 800), (again.ScreenWidth, again.ScreenHeight));
+    }
+
+    [Fact]
+    public void A_stored_size_larger_than_the_screen_opens_and_is_saved_within_it()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        File.WriteAllText(folder["window.json"], """{"width": 2000000000, "height": 900}""");
+        using (RaylibBackend backend = Open("Squarely huge size test", folder.Path))
+        {
+            for (int i = 0; i < 60 && backend.ScreenWidth > 1280; i++)
+            {
+                Draw(backend, Backdrop);
+            }
+
+            // Xvfb's screen here is 1280 x 1024.
+            Assert.Equal((1280, 900), (backend.ScreenWidth, backend.ScreenHeight));
+        }
+
+        Assert.Equal((1280, 900), WindowSizeFile.Load(folder.Path, (1, 1), (1 << 30, 1 << 30)));
     }
 
     [Fact]
