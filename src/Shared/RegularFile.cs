@@ -53,6 +53,21 @@ static partial class RegularFile
         throw new IOException("the file changed while it was read");
     }
 
+    /// <summary>The longest name a message repeats; a planted name of any length stays readable.</summary>
+    public const int MaxNameLength = 200;
+
+    /// <summary>The name as a message shows it: cut to <see cref="MaxNameLength"/> characters, with "…" where it was cut.</summary>
+    public static string Shorten(string name)
+    {
+        if (name.Length <= MaxNameLength)
+        {
+            return name;
+        }
+
+        int cut = char.IsHighSurrogate(name[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
+        return name[..cut] + "…";
+    }
+
     private static InvalidDataException TooLarge(int maxBytes) => new($"larger than {maxBytes} bytes");
 
     private static SafeFileHandle OpenForReading(string path)
@@ -99,11 +114,13 @@ static partial class RegularFile
 
     private static Exception ErrorOf(int errno, string path)
     {
-        string name = Path.GetFileName(path);
+        string name = Shorten(Path.GetFileName(path));
+        int nameTooLong = OperatingSystem.IsMacOS() ? 63 : 36;
         return errno switch
         {
             2 or 20 => new FileNotFoundException($"{name} does not exist", path),
             1 or 13 => new UnauthorizedAccessException($"permission to read {name} is denied"),
+            _ when errno == nameTooLong => new IOException("the name is too long"),
             _ => new IOException($"{name} cannot be opened (error {errno})"),
         };
     }
