@@ -101,16 +101,15 @@ public static class MapFile
             }
             var length = BinaryPrimitives.ReadUInt32BigEndian(bytes[offset..]);
             var type = bytes.Slice(offset + 4, 4);
-            var typeName = ChunkName(type);
             if (length > bytes.Length - offset - 12)
             {
-                return $"{typeName} chunk declares {length} bytes, past the end of the file";
+                return $"{ChunkName(type)} chunk declares {length} bytes, past the end of the file";
             }
             var body = bytes.Slice(offset + 4, 4 + (int)length);
             var stored = BinaryPrimitives.ReadUInt32BigEndian(bytes[(offset + 8 + (int)length)..]);
             if (PngCrc.Of(body) != stored)
             {
-                return $"{typeName} chunk has a wrong checksum";
+                return $"{ChunkName(type)} chunk has a wrong checksum";
             }
             if (type.SequenceEqual("IDAT"u8))
             {
