@@ -73,6 +73,26 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         Raylib.SetTargetFPS(60);
         FitToScreen(width, height);
+        if (_options.Icon is { } icon)
+        {
+            SetIcon(icon);
+        }
+    }
+
+    private static unsafe void SetIcon(Texture icon)
+    {
+        // GLFW copies the pixels before this returns, so pinning them for the call is enough.
+        fixed (Color32* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = icon.width,
+                Height = icon.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     private (int Width, int Height) MinSize => (_options.MinWidth, _options.MinHeight);
