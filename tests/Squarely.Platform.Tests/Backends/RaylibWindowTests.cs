@@ -216,6 +216,30 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
     }
 
     [Fact]
+    public void The_window_carries_the_icon_it_was_given()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        var red = new Color32(255, 0, 0, 255);
+        var icon = new Texture("icon", 4, 4, Enumerable.Repeat(red, 16).ToArray());
+        using RaylibBackend backend = new(new RaylibBackendOptions { Title = "Squarely icon test", Audio = false, Icon = icon });
+        Draw(backend, Backdrop);
+        string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely icon test$")?.Trim();
+        string? property = window is null ? null : XvfbDisplay.Tool("xprop", "-notype", "-id", window, "32c", "_NET_WM_ICON");
+        if (property is null && Environment.GetEnvironmentVariable("SQUARELY_CI") != "1")
+        {
+            output.WriteLine("skipped: xdotool or xprop is missing");
+            return;
+        }
+
+        // Width, height, then each pixel as ARGB: opaque red is 0xFFFF0000.
+        Assert.Matches(@"_NET_WM_ICON = 4, 4, 4294901760(, 4294901760){15}\s*$", property);
+    }
+
+    [Fact]
     public void A_stored_size_larger_than_the_screen_opens_and_is_saved_within_it()
     {
         if (NoDisplay())
