@@ -16,6 +16,7 @@ static partial class RegularFile
     private const int FileTypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int FolderType = 0x4000;
+    private const int UnknownType = -1;
 
     /// <summary>The file's bytes.</summary>
     /// <exception cref="FileNotFoundException">There is no such file (also a missing folder on the way).</exception>
@@ -99,7 +100,8 @@ static partial class RegularFile
 
         var handle = new SafeFileHandle(descriptor, ownsHandle: true);
         int type = FileType(handle);
-        if (type == RegularType)
+        // Where the type cannot be asked, the open did not block and ReadAll's length check still holds.
+        if (type is RegularType or UnknownType)
         {
             return handle;
         }
@@ -134,8 +136,16 @@ static partial class RegularFile
         int modeOffset;
         if (OperatingSystem.IsLinux())
         {
-            // statx has one layout on every Linux CPU, unlike struct stat.
-            result = StatX(handle, "", AtEmptyPath, StatxType, status);
+            // statx has one layout on every Linux CPU, unlike struct stat; C libraries before 2018 lack it.
+            try
+            {
+                result = StatX(handle, "", AtEmptyPath, StatxType, status);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                return UnknownType;
+            }
+
             modeOffset = 28;
         }
         else
