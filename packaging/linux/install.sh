@@ -9,6 +9,6 @@ target=$prefix/lib/squarely
 mkdir -p "$target" "$prefix/bin" "$prefix/share/applications" "$prefix/share/icons/hicolor/256x256/apps"
 cp -R "$here"/. "$target"/
 ln -sf "$target/Squarely" "$prefix/bin/squarely"
-sed "s|^Exec=.*|Exec=$target/Squarely|" "$here/squarely.desktop" > "$prefix/share/applications/squarely.desktop"
+sed "s|^Exec=.*|Exec=\"$target/Squarely\"|" "$here/squarely.desktop" > "$prefix/share/applications/squarely.desktop"
 cp "$here/squarely.png" "$prefix/share/icons/hicolor/256x256/apps/squarely.png"
 echo "Squarely is installed in $target; start it from the menu or with $prefix/bin/squarely"
