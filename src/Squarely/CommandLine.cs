@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squarely.IO;
 
 namespace Squarely;
 
@@ -38,7 +39,7 @@ internal sealed record CommandLine
             (string flag, string? inline) = Split(args[i]);
             if (!seen.Add(flag))
             {
-                error = $"{flag} is given twice";
+                error = $"{RegularFile.Shorten(flag)} is given twice";
                 return false;
             }
 
@@ -68,6 +69,12 @@ internal sealed record CommandLine
     private static string? Value(IReadOnlyList<string> args, ref int i, string flag, string? inline, out string value)
     {
         value = inline ?? (i + 1 < args.Count ? args[++i] : "");
+        if (value.StartsWith("--", StringComparison.Ordinal))
+        {
+            // "--data-dir --no-audio" forgot the folder; it must not make a folder named "--no-audio".
+            return $"{flag} needs a value, not the option '{RegularFile.Shorten(value)}'";
+        }
+
         return value.Length == 0 ? $"{flag} needs a value" : null;
     }
 
@@ -82,7 +89,7 @@ internal sealed record CommandLine
                 bool number = long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long frames);
                 if (!number || frames <= 0)
                 {
-                    return $"--frames needs a whole number above 0, not '{value}'";
+                    return $"--frames needs a whole number above 0, not '{RegularFile.Shorten(value)}'";
                 }
 
                 line = line with { Frames = frames };
@@ -106,7 +113,7 @@ internal sealed record CommandLine
                 line = line with { Help = true };
                 return null;
             default:
-                return $"unknown option '{flag}'";
+                return $"unknown option '{RegularFile.Shorten(flag)}'";
         }
     }
 }

@@ -62,7 +62,7 @@ internal static class Program
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibBackendOptions { StateFolder = dataDir, Audio = !line.NoAudio });
+            backend = new RaylibBackend(new RaylibBackendOptions { StateFolder = dataDir, Audio = !line.NoAudio, Icon = AppIcon.Draw() });
         }
         catch (DisplayUnavailableException noDisplay)
         {

@@ -70,7 +70,7 @@ public class ShippedPackTests
             .Select(l => (l, new Solver(l.Board).SolveAlong(SolutionKey.Parse(l.Key))))
             .ToList();
 
-    private static string PackFolder()
+    internal static string PackFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -61,6 +61,7 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
     [InlineData("--fullscreen")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot")]
+    [InlineData("--data-dir", "--no-audio")]
     public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] args)
     {
         Run run = Start(false, null, args);
@@ -69,6 +70,16 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
         Assert.StartsWith("squarely: ", run.Err);
         Assert.Contains("Usage: Squarely [options]", run.Err);
         Assert.Empty(run.Out);
+        Assert.False(Directory.Exists("--no-audio"));
+    }
+
+    [Fact]
+    public void A_huge_argument_is_cut_in_the_message()
+    {
+        Run run = Start(false, null, new string('x', 100_000));
+
+        Assert.Equal(2, run.Code);
+        Assert.StartsWith($"squarely: unknown option '{new string('x', 200)}…'\n", run.Err);
     }
 
     [Fact]

@@ -27,6 +27,8 @@ public class CommandLineTests
     [InlineData("--stats takes no value", "--stats=yes")]
     [InlineData("--stats is given twice", "--stats", "--stats")]
     [InlineData("unknown option 'game.json'", "game.json")]
+    [InlineData("--data-dir needs a value, not the option '--no-audio'", "--data-dir", "--no-audio")]
+    [InlineData("--screenshot needs a value, not the option '--frames'", "--screenshot=--frames")]
     public void A_bad_flag_or_value_is_named(string message, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string? error));

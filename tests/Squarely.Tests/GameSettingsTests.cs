@@ -36,6 +36,32 @@ public class GameSettingsTests
         Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    public void Something_other_than_a_file_is_refused_at_once_with_one_warning(string kind)
+    {
+        string dir = Directory.CreateTempSubdirectory("squarely-settings-").FullName;
+        string path = Path.Combine(dir, "settings.json");
+        if (kind == "named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        var log = new StringWriter();
+        GameSettings settings = GameSettings.Load(path, log);
+
+        Assert.Equal("", settings.Get(GameSettings.PackageName));
+        string warning = Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("not a regular file", warning);
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void The_shipped_settings_carry_no_address_the_project_does_not_own()
     {

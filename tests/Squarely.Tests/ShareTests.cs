@@ -26,8 +26,9 @@ public class ShareTests
         ShareRequest request = Assert.Single(((FakeShareSheet)run.Devices.ShareSheet).Shares);
         // The shipped build has no page of its own to link, so the text ends with the challenge.
         Assert.Equal(opening, request.Text);
-        Assert.Equal("sharedImage.png", Path.GetFileName(request.ImagePath));
+        Assert.Equal(Path.Combine(run.Devices.ShareSheet.CacheFolder, "sharedImage.png"), request.ImagePath);
         Png picture = Png.Open(File.ReadAllBytes(request.ImagePath));
+        Directory.Delete(run.Devices.ShareSheet.CacheFolder, recursive: true);
         Assert.Equal((540, 960, false), (picture.Width, picture.Height, picture.HasAlphaChannel));
         Assert.True(Menu.instance.NextLevel.activeSelf, "the control left out of the picture is back");
     }

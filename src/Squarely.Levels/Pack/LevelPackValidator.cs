@@ -1,3 +1,5 @@
+using Squarely.IO;
+
 namespace Squarely.Levels;
 
 /// <summary>Every fault of a pack at once, including those the game would let pass (stray colours, wrong keys).</summary>
@@ -16,7 +18,7 @@ public static class LevelPackValidator
         {
             if (firstUse.TryGetValue(line.FileName, out var earlier))
             {
-                faults.Add(new LevelFault(line.Level, $"{line.FileName}: also the map of level {earlier}"));
+                faults.Add(new LevelFault(line.Level, $"{RegularFile.Shorten(line.FileName)}: also the map of level {earlier}"));
             }
             firstUse.TryAdd(line.FileName, line.Level);
             var level = PackReading.ReadLevel(folder, line, out var fault);
@@ -30,16 +32,16 @@ public static class LevelPackValidator
     {
         foreach (var message in UnknownColors(level.Map))
         {
-            yield return new LevelFault(level.Number, $"{level.FileName}: {message}");
+            yield return new LevelFault(level.Number, $"{RegularFile.Shorten(level.FileName)}: {message}");
         }
         var board = level.Board;
         if (board.Targets.Count + board.JoinableTargets.Count == 0)
         {
-            yield return new LevelFault(level.Number, $"{level.FileName}: map has no target");
+            yield return new LevelFault(level.Number, $"{RegularFile.Shorten(level.FileName)}: map has no target");
         }
         if (KeyFault(board, level.Key) is { } keyFault)
         {
-            yield return new LevelFault(level.Number, $"{level.FileName}: {keyFault}");
+            yield return new LevelFault(level.Number, $"{RegularFile.Shorten(level.FileName)}: {keyFault}");
         }
     }
 
@@ -64,6 +66,6 @@ public static class LevelPackValidator
         {
             return parseFault;
         }
-        return KeyCheck.FaultOf(board, moves) is { } fault ? $"key {key} does not solve the board: {fault}" : null;
+        return KeyCheck.FaultOf(board, moves) is { } fault ? $"key {RegularFile.Shorten(key)} does not solve the board: {fault}" : null;
     }
 }

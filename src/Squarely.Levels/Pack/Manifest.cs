@@ -1,3 +1,6 @@
+using System.Text;
+using Squarely.IO;
+
 namespace Squarely.Levels;
 
 /// <summary>
@@ -17,22 +20,23 @@ internal static class Manifest
         fault = null;
         try
         {
-            if (!File.Exists(path))
-            {
-                fault = new LevelFault(null, $"{FileName} is missing in {folder}");
-                return [];
-            }
-            if (new FileInfo(path).Length > MaxBytes)
-            {
-                fault = new LevelFault(null, $"{FileName} is larger than {MaxBytes} bytes");
-                return [];
-            }
-            var lines = Parse(File.ReadAllLines(path));
+            var text = Encoding.UTF8.GetString(RegularFile.ReadAll(path, MaxBytes));
+            var lines = Parse(text.ReplaceLineEndings("\n").Split('\n'));
             if (lines.Count == 0)
             {
                 fault = new LevelFault(null, $"{FileName} lists no levels");
             }
             return lines;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            fault = new LevelFault(null, $"{FileName} is missing in {RegularFile.Shorten(folder)}");
+            return [];
+        }
+        catch (InvalidDataException e)
+        {
+            fault = new LevelFault(null, $"{FileName} is {e.Message}");
+            return [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,7 +68,7 @@ internal static class Manifest
         var where = $"{FileName} line {line.LineNumber}";
         if (line.Key == null)
         {
-            return $"{where}: \"{line.FileName}\" has no key";
+            return $"{where}: \"{RegularFile.Shorten(line.FileName)}\" has no key";
         }
         if (line.FieldCount > 2)
         {
@@ -74,17 +78,18 @@ internal static class Manifest
     }
 
     /// <summary>A map is named by a plain file name in the pack folder; anything that could reach outside is refused.</summary>
-    public static string? CheckFileName(string name)
+    public static string? CheckFileName(string fileName)
     {
-        if (name.Contains('/') || name.Contains('\\') || name.Contains(':') || Path.IsPathRooted(name))
+        var name = RegularFile.Shorten(fileName);
+        if (fileName.Contains('/') || fileName.Contains('\\') || fileName.Contains(':') || Path.IsPathRooted(fileName))
         {
             return $"map file name \"{name}\" must be a plain file name, without a folder";
         }
-        if (name.Contains("..", StringComparison.Ordinal))
+        if (fileName.Contains("..", StringComparison.Ordinal))
         {
             return $"map file name \"{name}\" must not contain \"..\"";
         }
-        if (!name.EndsWith(".png", StringComparison.Ordinal) || name.Length == ".png".Length)
+        if (!fileName.EndsWith(".png", StringComparison.Ordinal) || fileName.Length == ".png".Length)
         {
             return $"map file name \"{name}\" must end in .png";
         }

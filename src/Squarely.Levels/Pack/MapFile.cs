@@ -1,11 +1,15 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using BigGustave;
+using Squarely.IO;
 
 namespace Squarely.Levels;
 
 /// <summary>
-/// Map pictures on disk. The header is checked against our limits before BigGustave, a managed
-/// bounds-checked decoder, sees the bytes.
+/// Map pictures on disk. The header is checked against our limits and every chunk is walked (its
+/// length, its checksum, and how far the pixel data inflates) before BigGustave, a managed
+/// bounds-checked decoder, sees the bytes: it trusts declared lengths and would allocate whatever a
+/// file claims.
 /// </summary>
 public static class MapFile
 {
@@ -19,12 +23,12 @@ public static class MapFile
     public static bool TryRead(string path, out LevelMap? map, out string fault)
     {
         map = null;
-        var name = Path.GetFileName(path);
+        var name = RegularFile.Shorten(Path.GetFileName(path));
         if (!TryReadBytes(path, name, out var bytes, out fault))
         {
             return false;
         }
-        var headerFault = CheckHeader(bytes);
+        var headerFault = CheckHeader(bytes) ?? (CheckChunks(bytes) is { } damage ? "map is damaged: " + damage : null);
         if (headerFault != null)
         {
             fault = $"{name}: {headerFault}";
@@ -81,28 +85,109 @@ public static class MapFile
         return interlace == 0 ? null : "map is interlaced; save it without interlacing";
     }
 
+    /// <summary>
+    /// The fault of the chunk sequence, or null: every length inside the file, every checksum right,
+    /// an end chunk, and pixel data that inflates to exactly the rows the header describes.
+    /// </summary>
+    internal static string? CheckChunks(ReadOnlySpan<byte> bytes)
+    {
+        var idat = new MemoryStream();
+        var offset = Signature.Length;
+        while (true)
+        {
+            if (bytes.Length - offset < 12)
+            {
+                return "file ends before its end chunk (IEND)";
+            }
+            var length = BinaryPrimitives.ReadUInt32BigEndian(bytes[offset..]);
+            var type = bytes.Slice(offset + 4, 4);
+            if (length > bytes.Length - offset - 12)
+            {
+                return $"{ChunkName(type)} chunk declares {length} bytes, past the end of the file";
+            }
+            var body = bytes.Slice(offset + 4, 4 + (int)length);
+            var stored = BinaryPrimitives.ReadUInt32BigEndian(bytes[(offset + 8 + (int)length)..]);
+            if (PngCrc.Of(body) != stored)
+            {
+                return $"{ChunkName(type)} chunk has a wrong checksum";
+            }
+            if (type.SequenceEqual("IDAT"u8))
+            {
+                idat.Write(body[4..]);
+            }
+            if (type.SequenceEqual("IEND"u8))
+            {
+                return CheckInflatedSize(idat, RawSize(bytes));
+            }
+            offset += 12 + (int)length;
+        }
+    }
+
+    /// <summary>Bytes of unfiltered pixel rows the header implies: a filter byte, then 3 or 4 bytes a pixel.</summary>
+    private static int RawSize(ReadOnlySpan<byte> bytes)
+    {
+        var width = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes[16..]);
+        var height = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes[20..]);
+        var channels = bytes[25] == 6 ? 4 : 3;
+        return height * (1 + width * channels);
+    }
+
+    private static string? CheckInflatedSize(MemoryStream idat, int expected)
+    {
+        if (idat.Length == 0)
+        {
+            return "map has no pixel data (IDAT)";
+        }
+        idat.Position = 0;
+        // Inflate one byte past what the rows need, never more, so a compressed bomb costs nothing.
+        var rows = new byte[expected + 1];
+        int total;
+        try
+        {
+            using var inflater = new ZLibStream(idat, CompressionMode.Decompress);
+            total = inflater.ReadAtLeast(rows, rows.Length, throwOnEndOfStream: false);
+        }
+        catch (InvalidDataException e)
+        {
+            return $"pixel data cannot be inflated ({e.Message})";
+        }
+        if (total > expected)
+        {
+            return $"pixel data inflates past the {expected} bytes its header implies";
+        }
+        return total < expected ? $"pixel data inflates to {total} bytes, its header implies {expected}" : null;
+    }
+
+    private static string ChunkName(ReadOnlySpan<byte> type)
+    {
+        foreach (var c in type)
+        {
+            if (!char.IsAsciiLetter((char)c))
+            {
+                return "a damaged";
+            }
+        }
+        return System.Text.Encoding.ASCII.GetString(type);
+    }
+
     private static bool TryReadBytes(string path, string name, out byte[] bytes, out string fault)
     {
         bytes = [];
         try
         {
-            if (!File.Exists(path))
-            {
-                fault = $"{name}: map file is missing";
-                return false;
-            }
-            using var stream = File.OpenRead(path);
-            // Read one byte past the limit so a file that grew since it was listed is still caught.
-            var buffer = new byte[MaxFileBytes + 1];
-            var length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-            if (length > MaxFileBytes)
-            {
-                fault = $"{name}: file is {Math.Max(stream.Length, length)} bytes, the limit is {MaxFileBytes}";
-                return false;
-            }
-            bytes = buffer[..length];
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
             fault = "";
             return true;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            fault = $"{name}: map file is missing";
+            return false;
+        }
+        catch (InvalidDataException e)
+        {
+            fault = $"{name}: map file is {e.Message}";
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

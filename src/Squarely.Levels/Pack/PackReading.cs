@@ -1,3 +1,5 @@
+using Squarely.IO;
+
 namespace Squarely.Levels;
 
 /// <summary>What the game needs of each level before it can build it; shared by the loader and the validator.</summary>
@@ -19,7 +21,7 @@ internal static class PackReading
         var level = new PackLevel(line.Level, line.FileName, map!, line.Key!);
         if (level.Board.StartingSquares.Count == 0)
         {
-            fault = new LevelFault(line.Level, $"{line.FileName}: map has no starting square {ColorTable.MainSquare}");
+            fault = new LevelFault(line.Level, $"{RegularFile.Shorten(line.FileName)}: map has no starting square {ColorTable.MainSquare}");
             return null;
         }
         return level;

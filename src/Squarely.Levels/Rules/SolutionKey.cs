@@ -1,3 +1,5 @@
+using Squarely.IO;
+
 namespace Squarely.Levels;
 
 /// <summary>The solution key format: move letters separated by ".", e.g. "R.U.L".</summary>
@@ -14,7 +16,7 @@ public static class SolutionKey
         {
             if (!MoveExtensions.TryParse(pieces[i], out moves[i]))
             {
-                fault = $"key \"{key}\" has \"{pieces[i]}\" as move {i + 1}, not U, D, L or R";
+                fault = $"key \"{RegularFile.Shorten(key)}\" has \"{RegularFile.Shorten(pieces[i])}\" as move {i + 1}, not U, D, L or R";
                 moves = [];
                 return false;
             }

@@ -27,6 +27,9 @@ public sealed class DesktopShareSheet : IShareSheet
     /// <summary>The folder shared pictures are saved in.</summary>
     public string Folder { get; }
 
+    /// <summary>The user's private cache folder (<see cref="PrivateCache.Default"/>).</summary>
+    public string CacheFolder { get; } = PrivateCache.Default();
+
     public ShareResult Share(string imagePath, string text)
     {
         var picture = TrySavePicture(imagePath, out var fault);

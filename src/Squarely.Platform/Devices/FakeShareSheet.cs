@@ -7,6 +7,9 @@ public sealed class FakeShareSheet : IShareSheet
 
     public IReadOnlyList<ShareRequest> Shares => _shares;
 
+    /// <summary>A fresh folder of its own, so tests that share never meet.</summary>
+    public string CacheFolder { get; init; } = Path.Combine(Path.GetTempPath(), "squarely-share-" + Guid.NewGuid().ToString("N"));
+
     public ShareResult Result { get; set; } = new("shared.png", true, "Picture saved; text copied");
 
     public ShareResult Share(string imagePath, string text)

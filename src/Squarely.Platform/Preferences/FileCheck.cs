@@ -6,4 +6,7 @@ internal enum FileCheck
     Missing,
     Sound,
     Damaged,
+
+    /// <summary>The file is there but we may not read it: not damage, and not ours to replace.</summary>
+    Denied,
 }

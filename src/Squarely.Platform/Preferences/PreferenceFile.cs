@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Squarely.IO;
 
 namespace Squarely.Platform.Preferences;
 
@@ -18,12 +19,16 @@ internal sealed class PreferenceFile
     private readonly ArrayBufferWriter<byte> _buffer = new(1024);
     private readonly Utf8JsonWriter _writer;
 
+    // The bytes of the file as it stands on disk (read or last saved), which the next save keeps as the backup.
+    private byte[] _saved = [];
+
     public PreferenceFile(string folder)
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + ".bak";
         TemporaryPath = FilePath + ".tmp";
+        BackupTemporaryPath = BackupPath + ".tmp";
         _writer = new Utf8JsonWriter(_buffer, PreferenceJson.WriterOptions);
     }
 
@@ -35,20 +40,33 @@ internal sealed class PreferenceFile
 
     public string TemporaryPath { get; }
 
+    public string BackupTemporaryPath { get; }
+
     /// <summary>
     /// Fills <paramref name="values"/> from the file, else from its backup, else leaves it empty.
-    /// Damaged copies are moved aside; returns false when one could not be, because writing then
-    /// would destroy it.
+    /// Damaged copies are moved aside; returns false when one could not be, or when the file may not
+    /// be read at all, because writing then would destroy it.
     /// </summary>
     public bool Load(PreferenceValues values, Action<string> warn)
     {
-        var main = Check(FilePath, values, out var mainFault);
+        var main = Check(FilePath, values, out var mainFault, out _saved);
         if (main == FileCheck.Sound)
         {
             return true;
         }
+        if (main == FileCheck.Denied)
+        {
+            // Progress the player cannot read now is still progress: play from the backup or defaults
+            // and leave the file alone.
+            if (Check(BackupPath, values, out _, out _) != FileCheck.Sound)
+            {
+                values.Clear();
+            }
+            warn($"cannot read {FilePath} ({mainFault}); changes are kept in memory only");
+            return false;
+        }
         var safeToWrite = main != FileCheck.Damaged || SetAside(FilePath, mainFault!, warn);
-        var backup = Check(BackupPath, values, out var backupFault);
+        var backup = Check(BackupPath, values, out var backupFault, out _saved);
         if (backup == FileCheck.Sound)
         {
             warn($"restored preferences from {BackupPath}");
@@ -68,52 +86,61 @@ internal sealed class PreferenceFile
         try
         {
             Directory.CreateDirectory(Folder);
-            WriteTemporary(values);
-            ReplaceWithTemporary();
+            Encode(values);
+            WriteDurably(TemporaryPath, _buffer.WrittenSpan);
+            // The backup is renewed before the file is replaced, so from the first finished save on
+            // both are always there, whenever the process dies.
+            WriteDurably(BackupTemporaryPath, _saved.Length > 0 ? _saved.AsSpan() : _buffer.WrittenSpan);
+            File.Move(BackupTemporaryPath, BackupPath, overwrite: true);
+            File.Move(TemporaryPath, FilePath, overwrite: true);
             DirectorySync.TryFlush(Folder);
+            _saved = _buffer.WrittenSpan.ToArray();
             return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             TryDelete(TemporaryPath);
+            TryDelete(BackupTemporaryPath);
             return error.Message;
         }
     }
 
-    private static FileCheck Check(string path, PreferenceValues into, out string? fault)
+    private static FileCheck Check(string path, PreferenceValues into, out string? fault, out byte[] sound)
     {
         into.Clear();
         fault = null;
+        sound = [];
         byte[] bytes;
         try
         {
-            if (!File.Exists(path) && !Directory.Exists(path))
-            {
-                return FileCheck.Missing;
-            }
-            bytes = ReadCapped(path, out fault);
+            bytes = RegularFile.ReadAll(path, MaxBytes);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return FileCheck.Missing;
+        }
+        catch (UnauthorizedAccessException error)
+        {
+            fault = error.Message;
+            return FileCheck.Denied;
+        }
+        catch (InvalidDataException error)
+        {
+            fault = error.Message;
+            return FileCheck.Damaged;
+        }
+        catch (IOException error)
         {
             fault = "cannot be read: " + error.Message;
             return FileCheck.Damaged;
         }
-        fault ??= PreferenceJson.TryRead(bytes, into);
-        return fault == null ? FileCheck.Sound : FileCheck.Damaged;
-    }
-
-    private static byte[] ReadCapped(string path, out string? fault)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        if (stream.Length > MaxBytes)
+        fault = PreferenceJson.TryRead(bytes, into);
+        if (fault != null)
         {
-            fault = $"larger than {MaxBytes} bytes";
-            return [];
+            return FileCheck.Damaged;
         }
-        var bytes = new byte[stream.Length];
-        var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        fault = read < bytes.Length ? "shorter than its length while it was read" : null;
-        return bytes;
+        sound = bytes;
+        return FileCheck.Sound;
     }
 
     /// <summary>Renames a damaged copy to prefs.json.damaged-&lt;UTC time&gt; so nothing overwrites it.</summary>
@@ -151,28 +178,22 @@ internal sealed class PreferenceFile
         return name;
     }
 
-    private void WriteTemporary(PreferenceValues values)
+    private void Encode(PreferenceValues values)
     {
         _buffer.ResetWrittenCount();
         _writer.Reset(_buffer);
         PreferenceJson.Write(_writer, values);
-        using var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
-        stream.Write(_buffer.WrittenSpan);
-        // Flush(true) reaches the disk, not just the OS cache, before the rename makes it live.
-        stream.Flush(flushToDisk: true);
     }
 
-    private void ReplaceWithTemporary()
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        if (File.Exists(FilePath))
-        {
-            // Keeps the previous file as prefs.json.bak, then renames the new one over it.
-            File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-        }
-        else
-        {
-            File.Move(TemporaryPath, FilePath, overwrite: true);
-        }
+        // A fresh file every time: whatever sits under the name (a leftover, a link, a pipe) is removed,
+        // and CreateNew refuses to follow a link planted in between.
+        File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+        stream.Write(bytes);
+        // Flush(true) reaches the disk, not just the OS cache, before the rename makes it live.
+        stream.Flush(flushToDisk: true);
     }
 
     private static void TryDelete(string path)

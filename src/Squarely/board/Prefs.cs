@@ -44,9 +44,18 @@ public static class Prefs
                                             ?? throw new InvalidOperationException("no game host is running");
 
     /// <summary>Reads an integer key with the default its table gives.</summary>
-    public static int GetInt(string key) => Store.GetInt(key, _intDefaults.GetValueOrDefault(key));
+    public static int GetInt(string key) => GetInt(key, _intDefaults.GetValueOrDefault(key));
 
-    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+    public static int GetInt(string key, int defaultValue) => Clamped(key, Store.GetInt(key, defaultValue));
+
+    /// <summary>
+    /// "Level" and "CurrentLevel" read as a level of the pack on the board: a stored number outside it
+    /// (an edited file, or one kept from a longer pack) would otherwise index past the level table.
+    /// </summary>
+    private static int Clamped(string key, int value) =>
+        key is Level or CurrentLevel && Singleton<levelGenerator>.Instance is { levels.Length: > 0 } generator
+            ? Math.Clamp(value, 1, generator.levels.Length)
+            : value;
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Squarely.IO;
 
 namespace Squarely;
 
@@ -60,19 +61,18 @@ public sealed class GameSettings
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            byte[] bytes;
+            try
+            {
+                bytes = RegularFile.ReadAll(path, MaxFileBytes);
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
             {
                 warnings.WriteLine($"squarely: {path}: settings file is missing; outside links are hidden");
                 return new GameSettings(new Dictionary<string, string>(), path, warnings);
             }
 
-            if (info.Length > MaxFileBytes)
-            {
-                throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-            }
-
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using JsonDocument document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new InvalidDataException("not a JSON object");

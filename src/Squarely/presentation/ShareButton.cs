@@ -1,5 +1,6 @@
 using System.Collections;
 using Squarely.Platform;
+using Squarely.Platform.Devices;
 
 namespace Squarely;
 
@@ -32,16 +33,14 @@ public class ShareButton : MonoBehaviour
         yield return new WaitForEndOfFrame();
 
         GameHost host = GameHost.Current!;
-        string folder = Path.Combine(Path.GetTempPath(), "squarely");
-        string path = Path.Combine(folder, "sharedImage.png");
         string text = ShareText(Prefs.PersianShown, Link);
         string message;
         try
         {
             Texture picture = host.Backend.CaptureFrame() ?? throw new IOException("the screen cannot be read here");
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, TexturePng.Encode(picture, alpha: false));
-            message = host.Devices.ShareSheet.Share(path, text).Message;
+            IShareSheet sheet = host.Devices.ShareSheet;
+            string path = PrivateCache.Write(sheet.CacheFolder, "sharedImage.png", TexturePng.Encode(picture, alpha: false));
+            message = sheet.Share(path, text).Message;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -210,9 +210,57 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
             AssertPixel(picture, 570, 790, Backdrop);
         }
 
-        Assert.Equal((600, 800), WindowSizeFile.Load(folder.Path, (1, 1)));
+        Assert.Equal((600, 800), WindowSizeFile.Load(folder.Path, (1, 1), (4096, 4096)));
         using RaylibBackend again = Open("Squarely reopen test", folder.Path);
         Assert.Equal((600, 800), (again.ScreenWidth, again.ScreenHeight));
+    }
+
+    [Fact]
+    public void The_window_carries_the_icon_it_was_given()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        var red = new Color32(255, 0, 0, 255);
+        var icon = new Texture("icon", 4, 4, Enumerable.Repeat(red, 16).ToArray());
+        using RaylibBackend backend = new(new RaylibBackendOptions { Title = "Squarely icon test", Audio = false, Icon = icon });
+        Draw(backend, Backdrop);
+        string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely icon test$")?.Trim();
+        string? property = window is null ? null : XvfbDisplay.Tool("xprop", "-notype", "-id", window, "32c", "_NET_WM_ICON");
+        if (property is null && Environment.GetEnvironmentVariable("SQUARELY_CI") != "1")
+        {
+            output.WriteLine("skipped: xdotool or xprop is missing");
+            return;
+        }
+
+        // Width, height, then each pixel as ARGB: opaque red is 0xFFFF0000.
+        Assert.Matches(@"_NET_WM_ICON = 4, 4, 4294901760(, 4294901760){15}\s*$", property);
+    }
+
+    [Fact]
+    public void A_stored_size_larger_than_the_screen_opens_and_is_saved_within_it()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        File.WriteAllText(folder["window.json"], """{"width": 2000000000, "height": 900}""");
+        using (RaylibBackend backend = Open("Squarely huge size test", folder.Path))
+        {
+            for (int i = 0; i < 60 && backend.ScreenWidth > 1280; i++)
+            {
+                Draw(backend, Backdrop);
+            }
+
+            // Xvfb's screen here is 1280 x 1024.
+            Assert.Equal((1280, 900), (backend.ScreenWidth, backend.ScreenHeight));
+        }
+
+        Assert.Equal((1280, 900), WindowSizeFile.Load(folder.Path, (1, 1), (1 << 30, 1 << 30)));
     }
 
     [Fact]

@@ -78,22 +78,22 @@ public sealed class PreferenceRecoveryTests : IDisposable
         Assert.Equal(2, SetAside().Length);
     }
 
-    [Fact]
-    public void AFileThatCannotBeReadIsKeptAsideNotOverwritten()
+    [Theory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void SomethingOtherThanAFileIsRefusedAtOnceAndKeptAside(string kind)
     {
         SaveTwice();
-        var original = File.ReadAllBytes(MainPath);
-        MakeUnreadable(MainPath);
+        File.Delete(MainPath);
+        SpecialFiles.Plant(kind, MainPath);
 
         var store = Open();
         store.SetInt("Sound", 0);
 
         Assert.Equal(7, store.GetInt("Level", 1));
         var kept = Assert.Single(SetAside());
-        RestoreReadable(kept);
-        var keptFile = Directory.Exists(kept) ? Path.Combine(kept, "prefs.json") : kept;
-        Assert.Equal(original, File.ReadAllBytes(keptFile));
-        Assert.Contains("cannot be read", _warnings.ToString());
+        Assert.Equal(kind == "folder", Directory.Exists(kept));
+        Assert.Matches("not a regular file|a folder, not a file", _warnings.ToString());
+        Assert.Equal(0, Open().GetInt("Sound", 1));
     }
 
     [Theory]
@@ -124,44 +124,5 @@ public sealed class PreferenceRecoveryTests : IDisposable
 
         Assert.Equal(7, Open().GetInt("Level", 1));
         Assert.Empty(SetAside());
-    }
-
-    /// <summary>chmod 000 where that stops reads; as root it does not, so a folder takes the file's place.</summary>
-    private static void MakeUnreadable(string path)
-    {
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(path, UnixFileMode.None);
-            if (!CanRead(path))
-            {
-                return;
-            }
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
-        var bytes = File.ReadAllBytes(path);
-        File.Delete(path);
-        Directory.CreateDirectory(path);
-        File.WriteAllBytes(Path.Combine(path, "prefs.json"), bytes);
-    }
-
-    private static void RestoreReadable(string path)
-    {
-        if (File.Exists(path) && !OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
-    }
-
-    private static bool CanRead(string path)
-    {
-        try
-        {
-            File.ReadAllBytes(path);
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 }

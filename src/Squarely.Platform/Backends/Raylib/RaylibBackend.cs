@@ -72,13 +72,54 @@ public sealed class RaylibBackend : IBackend
 
         Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         Raylib.SetTargetFPS(60);
+        FitToScreen(width, height);
+        if (_options.Icon is { } icon)
+        {
+            SetIcon(icon);
+        }
+    }
+
+    private static unsafe void SetIcon(Texture icon)
+    {
+        // GLFW copies the pixels before this returns, so pinning them for the call is enough.
+        fixed (Color32* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = icon.width,
+                Height = icon.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    private (int Width, int Height) MinSize => (_options.MinWidth, _options.MinHeight);
+
+    /// <summary>The screen the window is on; before the window opens it is unknown, so a generous bound stands in.</summary>
+    private static (int Width, int Height) ScreenBound()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        (int width, int height) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        return width > 0 && height > 0 ? (width, height) : (WindowSizeFile.MaxSide, WindowSizeFile.MaxSide);
     }
 
     private (int Width, int Height) RememberedSize()
     {
-        (int, int) min = (_options.MinWidth, _options.MinHeight);
-        (int, int)? stored = _options.StateFolder is null ? null : WindowSizeFile.Load(_options.StateFolder, min);
+        (int, int) bound = (WindowSizeFile.MaxSide, WindowSizeFile.MaxSide);
+        (int, int)? stored = _options.StateFolder is null ? null : WindowSizeFile.Load(_options.StateFolder, MinSize, bound);
         return stored ?? (Math.Max(_options.Width, _options.MinWidth), Math.Max(_options.Height, _options.MinHeight));
+    }
+
+    /// <summary>A remembered size larger than this screen shrinks to it.</summary>
+    private void FitToScreen(int width, int height)
+    {
+        (int fitWidth, int fitHeight) = WindowSizeFile.Clamp((width, height), MinSize, ScreenBound());
+        if ((fitWidth, fitHeight) != (width, height))
+        {
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+        }
     }
 
     public float BeginFrame(InputState input)
@@ -127,7 +168,8 @@ public sealed class RaylibBackend : IBackend
         _disposed = true;
         if (_options.StateFolder is not null && !Raylib.IsWindowFullscreen())
         {
-            WindowSizeFile.Save(_options.StateFolder, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            (int width, int height) = WindowSizeFile.Clamp((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), MinSize, ScreenBound());
+            WindowSizeFile.Save(_options.StateFolder, width, height);
         }
 
         Audio.Dispose();

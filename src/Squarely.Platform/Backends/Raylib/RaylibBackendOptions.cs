@@ -17,6 +17,9 @@ public sealed record RaylibBackendOptions
     /// <summary>The folder <c>window.json</c> lives in (beside the preferences); null remembers nothing.</summary>
     public string? StateFolder { get; init; }
 
+    /// <summary>The window's icon (the title bar, the task bar); null leaves the system's own.</summary>
+    public Texture? Icon { get; init; }
+
     /// <summary>False gives a silent device without touching the sound system (--no-audio).</summary>
     public bool Audio { get; init; } = true;
 }

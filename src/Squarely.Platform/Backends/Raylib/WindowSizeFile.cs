@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Squarely.IO;
 
 namespace Squarely.Platform;
 
@@ -10,33 +11,51 @@ internal static class WindowSizeFile
 {
     public const string FileName = "window.json";
 
-    /// <summary>The stored size clamped to <paramref name="min"/> and a sane maximum, or null.</summary>
-    public static (int Width, int Height)? Load(string folder, (int Width, int Height) min)
+    /// <summary>Far more than two numbers need; anything bigger was not written by us.</summary>
+    public const int MaxBytes = 4096;
+
+    /// <summary>The largest window opened before the screen's own size is known (a 4K screen's width).</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>The stored size clamped to <paramref name="min"/> and <paramref name="max"/>, or null.</summary>
+    public static (int Width, int Height)? Load(string folder, (int Width, int Height) min, (int Width, int Height) max)
     {
+        string path = Path.Combine(folder, FileName);
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, FileName)));
+            using JsonDocument document = JsonDocument.Parse(RegularFile.ReadAll(path, MaxBytes));
             JsonElement root = document.RootElement;
             int width = root.GetProperty("width").GetInt32();
             int height = root.GetProperty("height").GetInt32();
-            return (Math.Clamp(width, min.Width, 16384), Math.Clamp(height, min.Height, 16384));
+            return Clamp((width, height), min, max);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException or InvalidDataException
                                           or KeyNotFoundException or InvalidOperationException or FormatException)
         {
+            Console.Error.WriteLine($"squarely: {path}: {error.Message}; the window opens at its default size");
             return null;
         }
     }
 
-    /// <summary>Writes the size through a temporary file, so a crash never leaves half a file; false on failure.</summary>
+    /// <summary>A size within both bounds; the minimum wins over a screen smaller than it.</summary>
+    public static (int Width, int Height) Clamp((int Width, int Height) size, (int Width, int Height) min, (int Width, int Height) max) =>
+        (Math.Clamp(size.Width, min.Width, Math.Max(min.Width, max.Width)),
+         Math.Clamp(size.Height, min.Height, Math.Max(min.Height, max.Height)));
+
+    /// <summary>Writes the size through a fresh temporary file, so a crash never leaves half a file; false on failure.</summary>
     public static bool Save(string folder, int width, int height)
     {
+        string path = Path.Combine(folder, FileName);
+        string temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            string path = Path.Combine(folder, FileName);
-            string temporary = path + ".tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
             using (var writer = new Utf8JsonWriter(stream))
             {
                 writer.WriteStartObject();

@@ -1,0 +1,179 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Squarely.IO;
+
+/// <summary>
+/// Reads a whole file the player or anyone else may have put in our way: only a regular file, only up
+/// to a size limit. On Linux and macOS the file is opened without blocking and its type is checked on
+/// the open handle, so a named pipe or a device planted under the expected name is refused at once
+/// instead of hanging the game or running it out of memory. Compiled into every project that reads
+/// files (one source, so the rules cannot drift apart).
+/// </summary>
+static partial class RegularFile
+{
+    private const int FileTypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+    private const int FolderType = 0x4000;
+    private const int UnknownType = -1;
+
+    /// <summary>The file's bytes.</summary>
+    /// <exception cref="FileNotFoundException">There is no such file (also a missing folder on the way).</exception>
+    /// <exception cref="UnauthorizedAccessException">Permission denied.</exception>
+    /// <exception cref="InvalidDataException">Not a regular file, or larger than <paramref name="maxBytes"/>.</exception>
+    /// <exception cref="IOException">Any other failure to read.</exception>
+    public static byte[] ReadAll(string path, int maxBytes)
+    {
+        using SafeFileHandle handle = OpenForReading(path);
+        long length = RandomAccess.GetLength(handle);
+        if (length > maxBytes)
+        {
+            throw TooLarge(maxBytes);
+        }
+
+        // One byte over the limit shows a file that grew since its length was read.
+        var buffer = new byte[(int)length + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+            if (read == 0)
+            {
+                return buffer[..total];
+            }
+
+            total += read;
+        }
+
+        if (total > maxBytes)
+        {
+            throw TooLarge(maxBytes);
+        }
+
+        throw new IOException("the file changed while it was read");
+    }
+
+    /// <summary>The longest name a message repeats; a planted name of any length stays readable.</summary>
+    public const int MaxNameLength = 200;
+
+    /// <summary>The name as a message shows it: cut to <see cref="MaxNameLength"/> characters, with "…" where it was cut.</summary>
+    public static string Shorten(string name)
+    {
+        if (name.Length <= MaxNameLength)
+        {
+            return name;
+        }
+
+        int cut = char.IsHighSurrogate(name[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
+        return name[..cut] + "…";
+    }
+
+    private static InvalidDataException TooLarge(int maxBytes) => new($"larger than {maxBytes} bytes");
+
+    private static SafeFileHandle OpenForReading(string path)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            return OpenUnix(path);
+        }
+
+        // Windows keeps pipes and devices out of ordinary folders; only a folder can stand in a file's place.
+        var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if ((File.GetAttributes(path) & (FileAttributes.Directory | FileAttributes.Device)) != 0)
+        {
+            handle.Dispose();
+            throw new InvalidDataException("not a regular file");
+        }
+
+        return handle;
+    }
+
+    private static SafeFileHandle OpenUnix(string path)
+    {
+        int flags = OperatingSystem.IsMacOS() ? MacReadOnlyNonBlocking : LinuxReadOnlyNonBlocking;
+        int descriptor = Open(path, flags);
+        if (descriptor < 0)
+        {
+            throw ErrorOf(Marshal.GetLastPInvokeError(), path);
+        }
+
+        var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+        int type = FileType(handle);
+        // Where the type cannot be asked, the open did not block and ReadAll's length check still holds.
+        if (type is RegularType or UnknownType)
+        {
+            return handle;
+        }
+
+        handle.Dispose();
+        throw new InvalidDataException(type == FolderType ? "a folder, not a file" : "not a regular file");
+    }
+
+    // O_RDONLY | O_NONBLOCK | O_CLOEXEC: the same on every Linux CPU we ship for; macOS numbers them apart.
+    private const int LinuxReadOnlyNonBlocking = 0x800 | 0x80000;
+    private const int MacReadOnlyNonBlocking = 0x4 | 0x1000000;
+
+    private static Exception ErrorOf(int errno, string path)
+    {
+        string name = Shorten(Path.GetFileName(path));
+        int nameTooLong = OperatingSystem.IsMacOS() ? 63 : 36;
+        return errno switch
+        {
+            2 or 20 => new FileNotFoundException($"{name} does not exist", path),
+            1 or 13 => new UnauthorizedAccessException($"permission to read {name} is denied"),
+            _ when errno == nameTooLong => new IOException("the name is too long"),
+            _ => new IOException($"{name} cannot be opened (error {errno})"),
+        };
+    }
+
+    private static int FileType(SafeFileHandle handle)
+    {
+        // Large enough for struct statx and for macOS's struct stat.
+        Span<byte> status = stackalloc byte[512];
+        status.Clear();
+        int result;
+        int modeOffset;
+        if (OperatingSystem.IsLinux())
+        {
+            // statx has one layout on every Linux CPU, unlike struct stat; C libraries before 2018 lack it.
+            try
+            {
+                result = StatX(handle, "", AtEmptyPath, StatxType, status);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                return UnknownType;
+            }
+
+            modeOffset = 28;
+        }
+        else
+        {
+            result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? FStat64(handle, status) : FStat(handle, status);
+            modeOffset = 4;
+        }
+
+        if (result != 0)
+        {
+            throw new IOException($"the file's type cannot be read (error {Marshal.GetLastPInvokeError()})");
+        }
+
+        return BinaryPrimitives.ReadUInt16LittleEndian(status[modeOffset..]) & FileTypeMask;
+    }
+
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int StatX(SafeFileHandle directory, string path, int flags, uint mask, Span<byte> status);
+
+    [LibraryImport("libc", EntryPoint = "fstat", SetLastError = true)]
+    private static partial int FStat(SafeFileHandle handle, Span<byte> status);
+
+    [LibraryImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
+    private static partial int FStat64(SafeFileHandle handle, Span<byte> status);
+}
