@@ -94,6 +94,35 @@ internal sealed class GameRun : IDisposable
         Frames();
     }
 
+    public bool MenuOpen => Menu.instance.GetComponent<Animator>()!.GetBool("Switch");
+
+    /// <summary>Opens the menu panel with its button, as a player would, and waits for it to slide in.</summary>
+    public void OpenMenu()
+    {
+        if (!MenuOpen)
+        {
+            Tap(Menu.instance.MenuBtn);
+            Seconds(0.3f);
+        }
+    }
+
+    /// <summary>Closes the menu panel with its close control and waits for it to slide out.</summary>
+    public void CloseMenu()
+    {
+        if (MenuOpen)
+        {
+            Tap(Menu.instance.transform.Find("Panel")!.Find("Close")!.gameObject);
+            Seconds(0.3f);
+        }
+    }
+
+    /// <summary>A level arrow of the menu panel, the panel opened first.</summary>
+    public GameObject Arrow(string name)
+    {
+        OpenMenu();
+        return name == "LArrow" ? Menu.instance.LArrow.gameObject : Menu.instance.RArrow.gameObject;
+    }
+
     /// <summary>Plays a key ("R.U.L") with swipes, waiting for each square to land.</summary>
     public void Play(string key)
     {

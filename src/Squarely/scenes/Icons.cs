@@ -21,6 +21,23 @@ public static class Icons
     public static Sprite Replay => Get("replay", ReplayShape);
     public static Sprite Bulb => Get("bulb", BulbShape);
     public static Sprite Star => Get("star", StarShape);
+    public static Sprite SoundOn => Get("SoundOn", (x, y) => MathF.Min(Speaker(x, y), Min(Arc(x + 2, y, 16, 315, 45), Arc(x + 2, y, 30, 315, 45))));
+    public static Sprite SoundOff => Get("SoundOff", (x, y) => Min(Speaker(x, y), Line(x, y, (14, -12), (36, 12)), Line(x, y, (14, 12), (36, -12))));
+    public static Sprite VibrationOn => Get("VibrationOn", (x, y) => Min(Phone(x, y), Line(x, y, (-26, -14), (-26, 14)), Line(x, y, (26, -14), (26, 14)),
+        Line(x, y, (-38, -8), (-38, 8)), Line(x, y, (38, -8), (38, 8))));
+    /// <summary>The vibration switch recognises "off" by this picture's name.</summary>
+    public static Sprite VibrationOff => Get("VibrationOff", (x, y) => MathF.Min(Phone(x, y), Line(x, y, (-30, -34), (30, 34))));
+    public static Sprite Exit => Get("exit", (x, y) => Min(Poly(x, y, (2, -30), (-28, -30), (-28, 30), (2, 30)), Line(x, y, (-10, 0), (32, 0)),
+        Poly(x, y, (18, -14), (32, 0), (18, 14))));
+    public static Sprite Info => Get("info", (x, y) => Min(Ring(x, y, 34), Line(x, y, (0, -18), (0, 4)), Disc(x, y, 0, 16, 5)));
+    public static Sprite Help => Get("help", (x, y) => Min(Ring(x, y, 34), Arc(x, y - 8, 11, 330, 180), Line(x, y, (9.5f, 2.5f), (0, -6)),
+        Line(x, y, (0, -6), (0, -10)), Disc(x, y, 0, -20, 5)));
+    public static Sprite Play => Get("play", (x, y) => Poly(x, y, (-14, -26), (24, 0), (-14, 26), (-14, -26)));
+    public static Sprite Games => Get("games", (x, y) => Min(Box(x + 15, y + 15, 11), Box(x - 15, y + 15, 11), Box(x + 15, y - 15, 11), Box(x - 15, y - 15, 11)));
+    public static Sprite Instagram => Get("instagram", (x, y) => Min(Box(x, y, 30), Ring(x, y, 13), Disc(x, y, 18, 18, 4)));
+    public static Sprite Telegram => Get("telegram", (x, y) => Min(Poly(x, y, (-32, 2), (32, 26), (16, -28), (-32, 2)), Line(x, y, (32, 26), (-2, -8)),
+        Line(x, y, (-2, -8), (0, -24))));
+    public static Sprite Twitter => Get("twitter", (x, y) => Min(Poly(x, y, (-30, 24), (30, 24), (30, -12), (-6, -12), (-20, -28), (-18, -12), (-30, -12), (-30, 24))));
 
     private static Sprite Get(string name, Func<float, float, float> distance)
     {
@@ -91,6 +108,20 @@ public static class Icons
         Vector2 b = new(r * MathF.Cos(toDeg * Mathf.Deg2Rad), r * MathF.Sin(toDeg * Mathf.Deg2Rad));
         return MathF.Min(Vector2.Distance(p, a), Vector2.Distance(p, b)) - Stroke / 2f;
     }
+
+    private static float Ring(float x, float y, float r) => MathF.Abs(MathF.Sqrt(x * x + y * y) - r) - Stroke / 2f;
+
+    /// <summary>A filled disc of radius <paramref name="r"/> about (cx, cy).</summary>
+    private static float Disc(float x, float y, float cx, float cy, float r) => new Vector2(x - cx, y - cy).Length() - r;
+
+    /// <summary>A square outline of half side <paramref name="h"/>.</summary>
+    private static float Box(float x, float y, float h) => Poly(x, y, (-h, -h), (h, -h), (h, h), (-h, h), (-h, -h));
+
+    private static float Speaker(float x, float y) =>
+        Poly(x, y, (-30, -10), (-16, -10), (2, -26), (2, 26), (-16, 10), (-30, 10), (-30, -10));
+
+    private static float Phone(float x, float y) =>
+        Min(Poly(x, y, (-13, -30), (13, -30), (13, 30), (-13, 30), (-13, -30)), Line(x, y, (-4, -21), (4, -21)));
 
     private static float ReplayShape(float x, float y)
     {
