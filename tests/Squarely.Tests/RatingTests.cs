@@ -208,4 +208,25 @@ public class RatingTests
         Menu.instance.Instagram();
         Assert.Empty(((FakeUrlOpener)run.Devices.UrlOpener).Opened);
     }
+
+    [Fact]
+    public void Follow_keeps_to_its_target_and_opens_its_link_when_tapped()
+    {
+        using GameRun run = At(3);
+        run.Frames(2);
+        var target = new GameObject("Target");
+        target.transform.position = new System.Numerics.Vector3(1.25f, -2.5f, 0.5f);
+        var follower = new GameObject("Follower");
+        Button button = follower.AddComponent<Button>();
+        Follow follow = follower.AddComponent<Follow>();
+        follow.Target = target.transform;
+        follow.Link = "https://instagram.test/squarely";
+        run.Frames(1);
+        Assert.Equal(target.transform.position, follower.transform.position);
+        target.transform.position = new System.Numerics.Vector3(-3f, 4f, 0f);
+        run.Frames(1);
+        Assert.Equal(target.transform.position, follower.transform.position);
+        button.onClick.Invoke();
+        Assert.Equal(["https://instagram.test/squarely"], ((FakeUrlOpener)run.Devices.UrlOpener).Opened);
+    }
 }

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Squarely.Platform;
+
+namespace Squarely.Tests;
+
+public class ModalTests
+{
+    // Solved by R.U.L; a first swipe to the left misses.
+    private const string Board = "....\n.TS.\n.TT.\n....";
+    private static readonly (string, string)[] Pack = Enumerable.Repeat((Board, "R.U.L"), 6).ToArray();
+
+    private static GameRun At(int level = 5, int unlocked = 5, int hand = 1) =>
+        new(Pack, prefs: p =>
+        {
+            p.SetInt("Level", unlocked);
+            p.SetInt("CurrentLevel", level);
+            p.SetInt("Hand", hand);
+        });
+
+    private static GameObject Card(string name) => name switch
+    {
+        "Guide" => GameManager.instance.guidePanel,
+        "Menu" => Menu.instance.transform.Find("Panel")!.gameObject,
+        "RatePanel" => Menu.instance.RatePanel,
+        "ExitPanel" => GameManager.instance.ExitPanel,
+        "Credits" => GameManager.instance.creditsPanel,
+        _ => Menu.instance.End,
+    };
+
+    [Theory]
+    [InlineData("Guide")]
+    [InlineData("Menu")]
+    [InlineData("RatePanel")]
+    [InlineData("ExitPanel")]
+    [InlineData("Credits")]
+    [InlineData("End")]
+    public void An_open_card_holds_the_board_and_the_controls_under_it_and_closing_it_frees_them(string name)
+    {
+        using GameRun run = At();
+        run.Frames(2);
+        if (name == "Menu")
+        {
+            run.OpenMenu();
+        }
+        else
+        {
+            Card(name).SetActive(true);
+            run.Frames(1);
+        }
+
+        Assert.False(run.SwipeLaunches(KeyCode.RightArrow));
+        Assert.False(run.SwipeLaunches(KeyCode.W));
+        run.Tap(Menu.instance.BulbMain);
+        Assert.Equal(0, Transition.instance.lvl);
+        Assert.False(run.Generator.Hint.activeSelf, "the hint control under the card was pressed");
+
+        if (name == "Menu")
+        {
+            run.CloseMenu();
+        }
+        else
+        {
+            Card(name).SetActive(false);
+        }
+
+        run.Frames(1);
+        Assert.True(run.SwipeLaunches());
+    }
+
+    [Fact]
+    public void Closing_a_card_over_a_lost_board_leaves_launching_off_until_the_replay()
+    {
+        using GameRun run = At();
+        run.Frames(2);
+        Assert.True(run.SwipeLaunches(KeyCode.LeftArrow));
+        run.UntilLanded();
+        Assert.True(run.Lost);
+        run.Key(KeyCode.Escape);
+        Assert.True(GameManager.instance.ExitPanel.activeSelf);
+        run.Key(KeyCode.Escape);
+        Assert.False(GameManager.instance.ExitPanel.activeSelf);
+        Assert.False(run.SwipeLaunches());
+        run.Tap(Menu.instance.Replay);
+        run.Seconds(0.7f);
+        Assert.True(run.SwipeLaunches());
+    }
+
+    [Theory]
+    [InlineData("Next")]
+    [InlineData("Return")]
+    [InlineData("Escape")]
+    public void The_first_run_tutorial_however_it_closes_leaves_a_board_that_takes_swipes(string way)
+    {
+        using var run = new GameRun(Pack, tutorialSeen: false);
+        run.Frames(2);
+        GameObject guide = GameManager.instance.guidePanel;
+        Assert.True(guide.activeSelf);
+        Assert.False(guide.transform.Find("Back")!.gameObject.activeSelf);
+        // The arrows live in the menu panel, and its button is hidden in the hand phase: nothing skips the tutorial.
+        Assert.False(Menu.instance.MenuButton.gameObject.activeSelf);
+        Assert.False(Menu.instance.LArrow.gameObject.activeInHierarchy);
+        Assert.False(run.SwipeLaunches());
+
+        for (int page = 0; page < 3 && guide.activeSelf; page++)
+        {
+            switch (way)
+            {
+                case "Next":
+                    run.Tap(guide.transform.Find("Next")!.gameObject);
+                    break;
+                case "Return":
+                    run.Key(KeyCode.Return);
+                    break;
+                default:
+                    run.Key(KeyCode.Escape);
+                    break;
+            }
+        }
+
+        Assert.False(guide.activeSelf);
+        Assert.False(GameManager.instance.ExitPanel.activeSelf);
+        Assert.True(run.SwipeLaunches());
+    }
+
+    [Fact]
+    public void The_tutorial_opened_from_the_menu_starts_over_with_its_close_control()
+    {
+        using GameRun run = At();
+        run.Frames(2);
+        run.OpenMenu();
+        run.Tap(Menu.instance.transform.Find("Panel")!.Find("Tutorial")!.gameObject);
+        GameObject guide = GameManager.instance.guidePanel;
+        Assert.True(guide.activeSelf);
+        Assert.True(guide.transform.Find("Page1")!.gameObject.activeSelf);
+        run.Tap(guide.transform.Find("Back")!.gameObject);
+        Assert.False(guide.activeSelf);
+        Assert.True(run.MenuOpen);
+        run.CloseMenu();
+        Assert.True(run.SwipeLaunches());
+    }
+
+    [Fact]
+    public void The_win_panels_next_control_goes_with_the_win_panel()
+    {
+        using GameRun run = At(3, 5);
+        run.Frames(2);
+        run.Play("R.U.L");
+        Assert.True(run.Won);
+        Assert.True(Menu.instance.NextLevel.activeSelf);
+        run.Tap(run.Arrow("LArrow"));
+        run.Seconds(0.7f);
+        Assert.False(Menu.instance.Win.activeSelf);
+        Assert.False(Menu.instance.NextLevel.activeSelf);
+        Assert.Equal("2", Menu.instance.LevelIndex.text);
+    }
+
+    [Fact]
+    public void Every_card_is_opaque()
+    {
+        using GameRun run = At();
+        run.Frames(2);
+        GameObject[] cards = [Card("Guide"), Card("Menu"), Card("RatePanel"), Card("ExitPanel"), Card("Credits"), Card("End"), Menu.instance.Win];
+        Assert.All(cards, card => Assert.Equal(1f, card.GetComponent<Image>()!.color.a));
+    }
+
+    [Fact]
+    public void The_win_star_turns_about_its_own_centre()
+    {
+        using GameRun run = At(3, 3);
+        run.Frames(2);
+        run.Play("R.U.L");
+        Graphic star = Menu.instance.Win.transform.Find("Star")!.GetComponent<Graphic>()!;
+        Assert.True(run.Host.Ui.TryGetScreenCenter(star, run.Backend.ScreenHeight, out Vector2 first));
+        float turned = Mathf.AngleZ(star.transform.localRotation);
+        run.Seconds(1f);
+        Assert.NotEqual(turned, Mathf.AngleZ(star.transform.localRotation));
+        Assert.True(run.Host.Ui.TryGetScreenCenter(star, run.Backend.ScreenHeight, out Vector2 later));
+        Assert.InRange(Vector2.Distance(first, later), 0f, 0.5f);
+    }
+}
