@@ -178,10 +178,10 @@ public sealed partial class GameScene
                 "Made by the Squarely developers.\n\nFonts: Vazirmatn (SIL Open Font License)\nand Material Icons (Apache 2.0).\n\n"
                 + "Every sound is synthesised by the\ngame's own tool, tools/SoundGen.",
                 Font, 42, Anchor.Top, new Vector2(0f, -220f), new Vector2(900f, 560f)),
-            "ساختهٔ سازندگان اسکوئرلی.\n\nقلم‌ها: وزیرمتن (SIL Open Font License)\nو Material Icons (Apache 2.0).\n\n"
-            + "همهٔ صداها را ابزار خود بازی،\ntools/SoundGen، ساخته است.");
+            "ساخته شده توسط سازندگان اسکوئرلی.\n\nقلم‌ها: وزیرمتن (SIL Open Font License)\nو Material Icons (Apache 2.0).\n\n"
+            + "تمام صداها را ابزار خود بازی،\ntools/SoundGen، ساخته است.");
         Localize(UiKit.Label(card, "Version", "Version " + Program.Version, Font, 40, Anchor.Bottom, new Vector2(0f, 250f), new Vector2(800f, 70f)),
-            "نسخهٔ " + Program.Version);
+            "نسخه " + Program.Version);
         Button ok = UiKit.CaptionButton(card, "OK", "OK", null, Bold, Anchor.Bottom, new Vector2(0f, 80f), new Vector2(380f, 140f),
             () => _creditsPanel.SetActive(false), Palette.Accent.WithAlpha(0.9f));
         Localize(ok.gameObject.GetComponentInChildren<Text>()!, "باشه");
