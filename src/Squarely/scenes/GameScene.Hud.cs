@@ -158,7 +158,7 @@ public sealed partial class GameScene
 
         Button later = UiKit.CaptionButton(card, "Later", "Later", null, Font, Anchor.Bottom, new Vector2(-215f, 70f),
             new Vector2(400f, 140f), () => Menu.instance.RateExit(1));
-        Localize(later.gameObject.GetComponentInChildren<Text>()!, "بعداً");
+        Localize(later.gameObject.GetComponentInChildren<Text>()!, "بعدا");
         Button never = UiKit.CaptionButton(card, "Never", "No, thanks", null, Font, Anchor.Bottom, new Vector2(215f, 70f),
             new Vector2(400f, 140f), () => Menu.instance.RateExit(0));
         Localize(never.gameObject.GetComponentInChildren<Text>()!, "نه، ممنون");
