@@ -157,6 +157,13 @@ public sealed class RaylibBackend : IBackend
             WindowSizeFile.Save(_options.StateFolder, width, height);
         }
 
+        // Leave borderless fullscreen first: a window closed in it leaves the display's keyboard
+        // state behind for the next window of the process.
+        if (IsFullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
         Audio.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
