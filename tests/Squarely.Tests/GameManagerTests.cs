@@ -92,7 +92,7 @@ public class GameManagerTests
         Assert.Equal(0, run.Prefs.GetInt("Vibration", -1));
     }
 
-    private static readonly string[] Things = ["Exit", "Guide", "Credits", "Themes", "Menu"];
+    private static readonly string[] Things = ["Exit", "Guide", "Credits", "Themes", "Rate", "Menu"];
 
     private static GameObject Object(string thing) => thing switch
     {
@@ -100,6 +100,7 @@ public class GameManagerTests
         "Guide" => GameManager.instance.guidePanel,
         "Credits" => GameManager.instance.creditsPanel,
         "Themes" => GameManager.instance.themes!,
+        "Rate" => Menu.instance.RatePanel,
         _ => throw new ArgumentException(thing),
     };
 
@@ -107,7 +108,7 @@ public class GameManagerTests
 
     private static string OpenNow(GameRun run) => string.Join(",", Things.Where(t => IsOpen(run, t)));
 
-    /// <summary>The back key's order: exit panel, tutorial, credits, themes, menu; with nothing open it offers to quit.</summary>
+    /// <summary>The back key's order: exit panel, tutorial, credits, themes, rating prompt, menu; with nothing open it offers to quit.</summary>
     [Theory]
     [InlineData("", "Exit", "")]
     [InlineData("Exit", "", "Exit")]
@@ -115,6 +116,8 @@ public class GameManagerTests
     [InlineData("Guide,Credits", "Credits", "", "Exit")]
     [InlineData("Credits,Themes,Menu", "Themes,Menu", "Menu", "")]
     [InlineData("Menu", "", "Exit")]
+    [InlineData("Rate,Menu", "Menu", "", "Exit")]
+    [InlineData("Exit,Rate", "Rate", "", "Exit")]
     [InlineData("Exit,Guide,Credits,Themes,Menu", "Guide,Credits,Themes,Menu", "Credits,Themes,Menu", "Themes,Menu", "Menu", "")]
     public void Each_back_key_closes_the_first_open_thing_in_order(string open, params string[] afterEachPress)
     {

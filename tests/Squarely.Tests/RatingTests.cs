@@ -83,6 +83,7 @@ public class RatingTests
     [InlineData("Later", 0)]
     [InlineData("Never", 1)]
     [InlineData("Rate", 1)]
+    [InlineData("Escape", 0)]
     public void Every_answer_closes_the_prompt_and_the_board_takes_swipes_again(string answer, int check)
     {
         using GameRun run = At(15);
@@ -92,7 +93,16 @@ public class RatingTests
         Assert.False(run.SwipeLaunches(), "the open prompt holds the board");
         Assert.True(Menu.instance.RatePanel.activeSelf, "swiped away");
 
-        run.Tap(Control(answer));
+        if (answer == "Escape")
+        {
+            run.Key(KeyCode.Escape);
+            Assert.False(GameManager.instance.ExitPanel.activeSelf);
+        }
+        else
+        {
+            run.Tap(Control(answer));
+        }
+
         Assert.False(Menu.instance.RatePanel.activeSelf);
         Assert.Equal(check, run.Prefs.GetInt("Check", -1));
         Assert.True(run.SwipeLaunches());

@@ -42,7 +42,10 @@ public class GameManager : MonoBehaviour
         }
     }
 
-    /// <summary>Closes the first open thing in the back-key order; with nothing open, offers to quit.</summary>
+    /// <summary>
+    /// Closes the first open thing in the back-key order (exit panel, tutorial, credits, themes, rating
+    /// prompt, menu); with nothing open, offers to quit.
+    /// </summary>
     private void Back()
     {
         if (ExitPanel.activeInHierarchy)
@@ -60,6 +63,11 @@ public class GameManager : MonoBehaviour
         else if (themes is not null && themes.activeInHierarchy)
         {
             themes.SetActive(false);
+        }
+        else if (Menu.instance.RatePanel.activeInHierarchy)
+        {
+            // Escape on the rating prompt means "later", as on every other card it closes it.
+            Menu.instance.RateExit(1);
         }
         else if (Menu.instance.GetComponent<Animator>()!.GetBool("Switch"))
         {
