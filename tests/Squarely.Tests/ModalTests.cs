@@ -177,4 +177,26 @@ public class ModalTests
         Assert.True(run.Host.Ui.TryGetScreenCenter(star, run.Backend.ScreenHeight, out Vector2 later));
         Assert.InRange(Vector2.Distance(first, later), 0f, 0.5f);
     }
+
+    [Fact]
+    public void A_press_beside_the_menu_closes_it_but_one_beside_a_prompt_does_not()
+    {
+        using GameRun run = At();
+        run.Frames(2);
+        var beside = new Vector2(1065f, 960f);
+        run.OpenMenu();
+        run.Backend.PressPointer(beside);
+        run.Frames(2);
+        run.Backend.ReleasePointer();
+        run.Seconds(0.3f);
+        Assert.False(run.MenuOpen);
+        Assert.True(run.SwipeLaunches());
+
+        run.Key(KeyCode.Escape);
+        run.Backend.PressPointer(new Vector2(1065f, 1800f));
+        run.Frames(2);
+        run.Backend.ReleasePointer();
+        run.Frames(2);
+        Assert.True(GameManager.instance.ExitPanel.activeSelf);
+    }
 }

@@ -17,7 +17,19 @@ public class ModalCards : MonoBehaviour
     /// <summary>A full-screen picture that catches the pointer; it is moved under the topmost card.</summary>
     public GameObject Scrim = null!;
 
+    /// <summary>The menu panel: a press on the dimmed screen beside it closes it, as players expect of a side menu.</summary>
+    public GameObject MenuPanel = null!;
+
     private GameObject? below;
+
+    /// <summary>The dimming screen was pressed: only the menu closes that way, a prompt waits for its answer.</summary>
+    public void ScrimPressed()
+    {
+        if (ReferenceEquals(Topmost, MenuPanel))
+        {
+            Menu.instance.MenuAnim(false);
+        }
+    }
 
     /// <summary>The open card drawn last, or null when none is open.</summary>
     public GameObject? Topmost

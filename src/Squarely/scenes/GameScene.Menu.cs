@@ -218,6 +218,11 @@ public sealed partial class GameScene
         cards.Cards = _cards.ToArray();
         cards.Launcher = _launcher.GetComponent<SquareCreator>()!;
         cards.Scrim = scrim.gameObject;
+        cards.MenuPanel = _menu.transform.Find("Panel")!.gameObject;
+        Button press = scrim.gameObject.AddComponent<Button>();
+        press.pressedScale = 1f;
+        press.pressedColor = Color.white;
+        press.onClick.AddListener(cards.ScrimPressed);
 
         KeyControls keys = holder.AddComponent<KeyControls>();
         keys.Cards = cards;
