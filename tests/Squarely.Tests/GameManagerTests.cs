@@ -194,4 +194,22 @@ public class GameManagerTests
         Assert.Equal(1, run.Squares.childCount);
         Assert.Equal("5", Menu.instance.LevelIndex.text);
     }
+
+    [Fact]
+    public void The_credits_name_the_makers_the_fonts_and_their_licences_the_sound_tool_and_the_version()
+    {
+        using GameRun run = At();
+        run.Frames(2);
+        run.OpenMenu();
+        run.Tap(Panel.Find("Credits")!.gameObject);
+        GameObject credits = GameManager.instance.creditsPanel;
+        Assert.True(credits.activeSelf);
+        string shown = string.Join("\n", Enumerable.Range(0, credits.transform.childCount)
+            .Select(i => credits.transform.GetChild(i).GetComponent<Text>()?.text));
+        Assert.All(["The Squarely developers", "Vazirmatn", "SIL Open Font License", "Material Icons", "Apache 2.0", "tools/SoundGen",
+            "Version " + Program.Version], part => Assert.Contains(part, shown));
+        run.Key(KeyCode.Escape);
+        Assert.False(credits.activeSelf);
+        Assert.True(run.MenuOpen);
+    }
 }

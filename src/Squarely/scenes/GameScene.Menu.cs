@@ -39,6 +39,7 @@ public sealed partial class GameScene
         Image panel = OpaqueCard(hud, "Panel", Anchor.At(0f, 0.5f), new Vector2(40f, 0f), new Vector2(MenuWidth, MenuHeight));
         panel.rectTransform.pivot = new Vector2(0f, 0.5f);
         GameObject card = panel.gameObject;
+        _menu.Settings = _settings;
         Localize(UiKit.Label(card, "Title", "Squarely", Bold, 80, Anchor.TopLeft, new Vector2(60f, -45f), new Vector2(480f, 130f), TextAlign.MiddleLeft),
             "اسکوئرلی");
         UiKit.Button(card, "Close", Icons.Close, Anchor.TopRight, new Vector2(-50f, -45f), new Vector2(130f, 130f),
@@ -175,10 +176,10 @@ public sealed partial class GameScene
         UiKit.Button(card, "Close", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f),
             () => _creditsPanel.SetActive(false));
         Localize(UiKit.Label(card, "Body",
-                "Made by the Squarely developers.\n\nFonts: Vazirmatn (SIL Open Font License)\nand Material Icons (Apache 2.0).\n\n"
+                "Made by\nThe Squarely developers\n\nFonts: Vazirmatn (SIL Open Font License)\nand Material Icons (Apache 2.0).\n\n"
                 + "Every sound is synthesised by the\ngame's own tool, tools/SoundGen.",
                 Font, 42, Anchor.Top, new Vector2(0f, -220f), new Vector2(900f, 560f)),
-            "ساخته شده توسط سازندگان اسکوئرلی.\n\nقلم‌ها: وزیرمتن (SIL Open Font License)\nو Material Icons (Apache 2.0).\n\n"
+            "ساخته شده توسط\nسازندگان اسکوئرلی\n\nقلم‌ها: وزیرمتن (SIL Open Font License)\nو Material Icons (Apache 2.0).\n\n"
             + "تمام صداها را ابزار خود بازی،\ntools/SoundGen، ساخته است.");
         Localize(UiKit.Label(card, "Version", "Version " + Program.Version, Font, 40, Anchor.Bottom, new Vector2(0f, 250f), new Vector2(800f, 70f)),
             "نسخه " + Program.Version);
@@ -202,7 +203,6 @@ public sealed partial class GameScene
         _gameManager.ExitPanel = _exitPanel;
         _gameManager.guidePanel = _guide;
         _gameManager.creditsPanel = _creditsPanel;
-        _menu.Settings = _settings;
     }
 
     /// <summary>After every part of the scene is built: the cards hold the board still, the keys find their controls.</summary>
