@@ -199,4 +199,52 @@ public class ModalTests
         run.Frames(2);
         Assert.True(GameManager.instance.ExitPanel.activeSelf);
     }
+
+    [Fact]
+    public void The_menu_panels_controls_are_at_least_120_units_tall_inside_the_panel_and_clear_of_each_other()
+    {
+        var links = new GameSettings(new Dictionary<string, string>
+        {
+            [GameSettings.ReviewPage] = "https://store.test/squarely",
+            [GameSettings.InstagramPage] = "https://instagram.test/squarely",
+            [GameSettings.TelegramPage] = "https://telegram.test/squarely",
+            [GameSettings.TwitterPage] = "https://twitter.test/squarely",
+            [GameSettings.DeveloperPage] = "https://store.test/developer",
+        });
+        using var run = new GameRun(Pack, settings: links);
+        run.Frames(2);
+        RectTransform panel = Menu.instance.transform.Find("Panel")!.GetComponent<RectTransform>()!;
+        Vector2 size = panel.sizeDelta;
+        Assert.Equal(new Vector2(1000f, 1760f), size);
+        var placed = new List<(string Name, float X0, float Y0, float X1, float Y1)>();
+        for (int i = 0; i < panel.transform.childCount; i++)
+        {
+            Transform child = panel.transform.GetChild(i);
+            if (child.GetComponent<Button>() is null && child.GetComponent<Text>() is null)
+            {
+                continue;
+            }
+
+            RectTransform rect = child.GetComponent<RectTransform>()!;
+            Assert.Equal(rect.anchorMin, rect.anchorMax);
+            Vector2 low = rect.anchorMin * size + rect.anchoredPosition - rect.pivot * rect.sizeDelta;
+            placed.Add((child.name, low.X, low.Y, low.X + rect.sizeDelta.X, low.Y + rect.sizeDelta.Y));
+            if (child.GetComponent<Button>() is not null)
+            {
+                Assert.True(rect.sizeDelta.Y >= 120f, $"{child.name} is {rect.sizeDelta.Y} units tall");
+            }
+        }
+
+        Assert.Contains(placed, p => p.Name == "MoreGames");
+        Assert.All(placed, p => Assert.True(p.X0 >= 0 && p.Y0 >= 0 && p.X1 <= size.X && p.Y1 <= size.Y, $"{p.Name} leaves the panel"));
+        for (int a = 0; a < placed.Count; a++)
+        {
+            for (int b = a + 1; b < placed.Count; b++)
+            {
+                var (p, q) = (placed[a], placed[b]);
+                bool apart = p.X1 <= q.X0 || q.X1 <= p.X0 || p.Y1 <= q.Y0 || q.Y1 <= p.Y0;
+                Assert.True(apart, $"{p.Name} overlaps {q.Name}");
+            }
+        }
+    }
 }

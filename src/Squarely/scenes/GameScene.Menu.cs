@@ -79,16 +79,18 @@ public sealed partial class GameScene
     private void BuildSwitchRow(GameObject hud, GameObject card)
     {
         const float y = -660f;
-        _soundSwitch = IconControl(card, "SoundBtn", Icons.SoundOn, "Sound", "صدا", -360f, y, () => GameManager.instance.Sound());
-        _vibrationSwitch = IconControl(card, "VibrationBtn", Icons.VibrationOn, "Vibration", "لرزش", -180f, y,
+        _soundSwitch = IconControl(card, "SoundBtn", Icons.SoundOn, "Sound", "صدا", -390f, y, () => GameManager.instance.Sound());
+        _vibrationSwitch = IconControl(card, "VibrationBtn", Icons.VibrationOn, "Vibration", "لرزش", -195f, y,
             () => GameManager.instance.VibrationBtn());
+        // Places for the other parts' controls: a centre measured from the panel's centre, and a size
+        // that holds a 150-unit control with its caption under it.
         BuildLanguageToggle(hud, card, FromCentre(0f, y - 40f), new Vector2(170f, 230f));
-        BuildThemesControl(hud, card, FromCentre(180f, y - 40f), new Vector2(170f, 230f));
+        BuildThemesControl(hud, card, FromCentre(195f, y - 40f), new Vector2(170f, 230f));
 
         // The check mark shows and hides with each press.
-        IconControl(card, "CheckBtn", null, "Mark", "نشان", 360f, y, () => Menu.instance.CheckBtn());
+        IconControl(card, "CheckBtn", Icons.CheckBox, "Mark", "نشان", 390f, y, () => Menu.instance.CheckBtn());
         Image check = UiKit.Image(card.transform.Find("CheckBtn")!.gameObject, "Check", Icons.Check, Palette.Accent, Anchor.Center,
-            Vector2.Zero, new Vector2(100f, 100f));
+            Vector2.Zero, new Vector2(62f, 62f));
         check.raycastTarget = false;
         check.gameObject.SetActive(false);
         _menu.Check = check.gameObject;
@@ -137,7 +139,7 @@ public sealed partial class GameScene
     private Image IconControl(GameObject card, string name, Sprite? icon, string caption, string fa, float x, float y, Action press)
     {
         Button button = UiKit.Button(card, name, icon, FromTop, new Vector2(x, y), IconSize, press);
-        Localize(UiKit.Label(card, name + "Caption", caption, Font, 38, FromTop, new Vector2(x, y - 112f), new Vector2(210f, 64f)), fa);
+        Localize(UiKit.Label(card, name + "Caption", caption, Font, 36, FromTop, new Vector2(x, y - 112f), new Vector2(190f, 64f)), fa);
         return button.transform.Find("Icon")?.GetComponent<Image>() ?? button.GetComponent<Image>()!;
     }
 

@@ -19,6 +19,7 @@ public static class Icons
     public static Sprite Close => Get("close", 0xE5CD);
     public static Sprite Next => Get("next", 0xE5C8);
     public static Sprite Check => Get("check", 0xE5CA);
+    public static Sprite CheckBox => Get("check-box", 0xE835);
     public static Sprite Share => Get("share", 0xE80D);
     public static Sprite Replay => Get("replay", 0xE042);
     public static Sprite Bulb => Get("bulb", 0xE90F);
