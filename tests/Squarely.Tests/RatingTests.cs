@@ -145,6 +145,23 @@ public class RatingTests
         }
     }
 
+    [Fact]
+    public void Rating_from_the_menu_over_a_lost_board_opens_the_page_and_leaves_the_board_lost()
+    {
+        using GameRun run = At(3);
+        run.Frames(2);
+        Assert.True(run.SwipeLaunches(KeyCode.LeftArrow));
+        run.UntilLanded();
+        Assert.True(run.Lost);
+        run.OpenMenu();
+        run.Tap(Menu.instance.transform.Find("Panel")!.Find("RateBtn")!.gameObject);
+        Assert.Equal(["https://store.test/details?id=org.test.squarely"], ((FakeUrlOpener)run.Devices.UrlOpener).Opened);
+        Assert.Equal(1, run.Prefs.GetInt("Check", 0));
+        run.CloseMenu();
+        Assert.True(run.Lost);
+        Assert.False(run.SwipeLaunches());
+    }
+
     [Theory]
     [InlineData("https://store.test/details?id=", "org.test.squarely", "https://store.test/details?id=org.test.squarely")]
     [InlineData("https://store.test/details?id=", "a b&c", "https://store.test/details?id=a%20b%26c")]

@@ -306,8 +306,14 @@ public class Menu : MonoBehaviour
         return packageName.Length == 0 ? "" : page + Uri.EscapeDataString(packageName);
     }
 
+    /// <summary>The prompt hid the launcher when it opened; rating from the menu leaves the launcher as it is.</summary>
     private void CloseRatePanel()
     {
+        if (!RatePanel.activeSelf)
+        {
+            return;
+        }
+
         RatePanel.SetActive(false);
         SquareCreator.instance.gameObject.SetActive(true);
     }

@@ -5,7 +5,6 @@ namespace Squarely;
 
 public sealed partial class GameScene
 {
-
     private GameObject _guide = null!;
     private Guide _guideComponent = null!;
     private GameObject _screenShot = null!;
