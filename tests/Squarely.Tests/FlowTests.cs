@@ -41,7 +41,7 @@ public class FlowTests
         using GameRun run = At(shown, unlocked);
         run.Frames(2);
         GameObject square = run.Squares.GetChild(0).gameObject;
-        run.Tap(GameObject.Find(arrow)!);
+        run.Tap(run.Arrow(arrow));
         Assert.Equal(expected.ToString(), Menu.instance.LevelIndex.text);
         Assert.Equal(expected, run.Prefs.GetInt("CurrentLevel", 0));
         run.Seconds(0.7f);
@@ -55,7 +55,7 @@ public class FlowTests
     {
         using GameRun run = At(7, 7);
         run.Frames(2);
-        run.Press(GameObject.Find("LArrow")!);
+        run.Press(run.Arrow("LArrow"));
         run.Seconds(1.0f);
         Assert.Equal("1", Menu.instance.LevelIndex.text);
         Assert.Equal(0.5f, Alpha(Menu.instance.LArrow));
@@ -74,7 +74,7 @@ public class FlowTests
         // 1/60 s add up to a hair under 1.0 s in floats, so the jump comes on the 61st.
         using GameRun run = At(5, 9);
         run.Frames(2);
-        run.Press(GameObject.Find("RArrow")!);
+        run.Press(run.Arrow("RArrow"));
         run.Frames(heldFrames - 1);
         Assert.Equal(shown, Menu.instance.LevelIndex.text);
         run.Backend.ReleasePointer();
@@ -85,10 +85,11 @@ public class FlowTests
     [Fact]
     public void The_first_load_of_level_4_ends_the_hand_phase()
     {
-        using GameRun run = At(3, 4, hand: 0);
+        using GameRun run = At(3, 3, hand: 0);
         run.Frames(2);
         Assert.False(Menu.instance.MenuButton.gameObject.activeSelf);
-        run.Tap(GameObject.Find("RArrow")!);
+        run.Play("R.U.L");
+        run.Tap(Menu.instance.NextLevel);
         run.Seconds(0.7f);
         Assert.Equal(1, run.Prefs.GetInt("Hand", 0));
         Assert.True(Menu.instance.MenuButton.gameObject.activeSelf);
@@ -129,18 +130,19 @@ public class FlowTests
         run.Seconds(0.7f);
         Assert.True(run.Generator.Hint.activeSelf);
 
-        run.Tap(GameObject.Find("LArrow")!);
+        run.Tap(run.Arrow("LArrow"));
         run.Seconds(0.7f);
         Assert.False(run.Generator.Hint.activeSelf);
-        run.Tap(GameObject.Find("RArrow")!);
+        run.Tap(run.Arrow("RArrow"));
         run.Seconds(0.7f);
         Assert.True(run.Generator.Hint.activeSelf);
 
+        run.CloseMenu();
         run.Play("R.U.L");
         run.Tap(Menu.instance.NextLevel);
         run.Seconds(0.7f);
         Assert.Equal(0, Transition.instance.lvl);
-        run.Tap(GameObject.Find("LArrow")!);
+        run.Tap(run.Arrow("LArrow"));
         run.Seconds(0.7f);
         Assert.False(run.Generator.Hint.activeSelf);
     }
@@ -150,9 +152,9 @@ public class FlowTests
     {
         using GameRun run = At(5, 5);
         run.Frames(2);
-        run.Tap(GameObject.Find("RArrow")!);
+        run.Tap(run.Arrow("RArrow"));
         run.Frames(10);
-        run.Tap(GameObject.Find("RArrow")!);
+        run.Tap(run.Arrow("RArrow"));
 
         int builds = 0;
         GameObject shown = run.Squares.GetChild(0).gameObject;

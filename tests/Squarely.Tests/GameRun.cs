@@ -16,7 +16,8 @@ internal sealed class GameRun : IDisposable
     private readonly string _folder;
 
     public GameRun(IEnumerable<(string Board, string Key)>? levels = null, Action<PreferenceStore>? prefs = null,
-        int width = 1080, int height = 1920, float frameTime = 1f / 60f, bool tutorialSeen = true)
+        int width = 1080, int height = 1920, float frameTime = 1f / 60f, bool tutorialSeen = true,
+        GameSettings? settings = null, DeviceSet? devices = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "squarely-game-tests", Guid.NewGuid().ToString("N"));
         Prefs = new PreferenceStore(_folder, TextWriter.Null);
@@ -27,9 +28,9 @@ internal sealed class GameRun : IDisposable
 
         prefs?.Invoke(Prefs);
         Backend = new HeadlessBackend(width, height, frameTime);
-        Devices = DeviceSet.Fakes();
+        Devices = devices ?? DeviceSet.Fakes();
         Level[]? fixtures = levels?.Select(l => Fixture(l.Board, l.Key)).ToArray();
-        Host = new GameHost(Backend, [GameScene.Definition(GameAssets.Default, fixtures)], Prefs, Devices,
+        Host = new GameHost(Backend, [GameScene.Definition(GameAssets.Default, fixtures, settings ?? GameSettings.Empty)], Prefs, Devices,
             new HostOptions { FixedDeltaTime = frameTime });
         GameRandom.Seed(Host, 7);
         Host.Start();
@@ -94,6 +95,35 @@ internal sealed class GameRun : IDisposable
         Frames();
     }
 
+    public bool MenuOpen => Menu.instance.GetComponent<Animator>()!.GetBool("Switch");
+
+    /// <summary>Opens the menu panel with its button, as a player would, and waits for it to slide in.</summary>
+    public void OpenMenu()
+    {
+        if (!MenuOpen)
+        {
+            Tap(Menu.instance.MenuBtn);
+            Seconds(0.3f);
+        }
+    }
+
+    /// <summary>Closes the menu panel with its close control and waits for it to slide out.</summary>
+    public void CloseMenu()
+    {
+        if (MenuOpen)
+        {
+            Tap(Menu.instance.transform.Find("Panel")!.Find("Close")!.gameObject);
+            Seconds(0.3f);
+        }
+    }
+
+    /// <summary>A level arrow of the menu panel, the panel opened first.</summary>
+    public GameObject Arrow(string name)
+    {
+        OpenMenu();
+        return name == "LArrow" ? Menu.instance.LArrow.gameObject : Menu.instance.RArrow.gameObject;
+    }
+
     /// <summary>Plays a key ("R.U.L") with swipes, waiting for each square to land.</summary>
     public void Play(string key)
     {
@@ -122,6 +152,24 @@ internal sealed class GameRun : IDisposable
     }
 
     public levelGenerator Generator => levelGenerator.instance;
+
+    /// <summary>
+    /// Whether the board takes a move now: an arrow key (a swipe's twin that presses no control on the
+    /// way), the squares counted before and after.
+    /// </summary>
+    public bool SwipeLaunches(KeyCode key = KeyCode.RightArrow)
+    {
+        int before = Squares.childCount;
+        Key(key);
+        return Squares.childCount > before;
+    }
+
+    /// <summary>A key pressed for one frame, then the frame after it.</summary>
+    public void Key(KeyCode key)
+    {
+        Backend.TapKey(key);
+        Frames(2);
+    }
 
     /// <summary>Indices of the sound effects started so far, in order (music left out).</summary>
     public List<int> EffectsPlayed() =>

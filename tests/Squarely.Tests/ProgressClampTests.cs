@@ -39,16 +39,16 @@ public class ProgressClampTests
         using GameRun run = At(4, 999);
         run.Frames(2);
 
-        run.Tap(GameObject.Find("RArrow")!);
+        run.Tap(run.Arrow("RArrow"));
         run.Seconds(0.7f);
-        run.Tap(GameObject.Find("RArrow")!);
+        run.Tap(run.Arrow("RArrow"));
         run.Seconds(0.7f);
 
         Assert.Equal("5", Menu.instance.LevelIndex.text);
         Assert.Equal(5, run.Prefs.GetInt("CurrentLevel", 0));
         Assert.Equal(0.5f, Menu.instance.RArrow.color.a);
 
-        run.Press(GameObject.Find("RArrow")!);
+        run.Press(run.Arrow("RArrow"));
         run.Seconds(1.0f);
         run.Backend.ReleasePointer();
         run.Seconds(0.8f);

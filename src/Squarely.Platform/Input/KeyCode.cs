@@ -1,6 +1,10 @@
 namespace Squarely.Platform;
 
-/// <summary>The keys the game reads. Escape is the back key.</summary>
+/// <summary>
+/// The keys the game reads. Escape is the back key, Return or Space press the main control, M opens
+/// the menu. A gamepad arrives as these keys too: its D-pad and left stick as the arrows, A as Return,
+/// B as Escape, Start as M.
+/// </summary>
 public enum KeyCode
 {
     None,

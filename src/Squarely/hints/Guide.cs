@@ -9,6 +9,7 @@ public class Guide : MonoBehaviour
     public Text nextTxt = null!;
     public int count;
     public GameObject squareCreator = null!;
+    private bool launcherWasOn;
 
     public void Next()
     {
@@ -30,8 +31,19 @@ public class Guide : MonoBehaviour
 
         if (count >= 3)
         {
-            squareCreator.SetActive(true);
             gameObject.SetActive(false);
+        }
+    }
+
+    // However the tutorial closes (its last page, its close control, the back key), a launcher that
+    // was on when it opened comes back: the first-run tutorial hides it right after opening.
+    protected override void OnEnable() => launcherWasOn = squareCreator.activeSelf;
+
+    protected override void OnDisable()
+    {
+        if (launcherWasOn && !squareCreator.IsDestroyed)
+        {
+            squareCreator.SetActive(true);
         }
     }
 

@@ -28,6 +28,9 @@ public class Menu : MonoBehaviour
     public GameObject RatePanel = null!;
     public GameObject End = null!;
 
+    /// <summary>The outside addresses supplied with the build; an empty one opens nothing.</summary>
+    public GameSettings Settings = GameSettings.Empty;
+
     private int count;
     private int number;
     private float t;
@@ -202,7 +205,7 @@ public class Menu : MonoBehaviour
         curtain.Play();
         yield return new WaitForSeconds(0.5f);
 
-        Win.SetActive(false);
+        HideWin();
         if (Prefs.GetInt(Prefs.Hand, 0) == 0 && LevelNumber > 3)
         {
             Prefs.SetInt(Prefs.Hand, 1);
@@ -258,7 +261,14 @@ public class Menu : MonoBehaviour
         RatePanel.SetActive(true);
     }
 
-    /// <summary>Closes the rating prompt; 0 declines for good.</summary>
+    /// <summary>The win panel's next control belongs to it: left behind, it would skip a level.</summary>
+    private void HideWin()
+    {
+        Win.SetActive(false);
+        NextLevel.SetActive(false);
+    }
+
+    /// <summary>Closes the rating prompt; 0 declines for good. The board takes swipes again.</summary>
     public void RateExit(int num)
     {
         if (num == 0)
@@ -266,8 +276,70 @@ public class Menu : MonoBehaviour
             Prefs.SetInt(Prefs.Check, 1);
         }
 
-        RatePanel.SetActive(false);
+        CloseRatePanel();
     }
+
+    /// <summary>
+    /// The rate answer: never asked again, then the review page. A page that waits for the game's id
+    /// (it ends in "=") gets the package name appended. If the page cannot be opened the prompt stays,
+    /// and the player closes it with another answer.
+    /// </summary>
+    public void Like(string PackageName)
+    {
+        Prefs.SetInt(Prefs.Check, 1);
+        if (!Open(ReviewAddress(Settings.Link(GameSettings.ReviewPage), PackageName)))
+        {
+            return;
+        }
+
+        CloseRatePanel();
+    }
+
+    /// <summary>The review page for the package: "" when the build names no page, or the page needs an id it lacks.</summary>
+    public static string ReviewAddress(string page, string packageName)
+    {
+        if (!page.EndsWith('='))
+        {
+            return page;
+        }
+
+        return packageName.Length == 0 ? "" : page + Uri.EscapeDataString(packageName);
+    }
+
+    /// <summary>The prompt hid the launcher when it opened; rating from the menu leaves the launcher as it is.</summary>
+    private void CloseRatePanel()
+    {
+        if (!RatePanel.activeSelf)
+        {
+            return;
+        }
+
+        RatePanel.SetActive(false);
+        SquareCreator.instance.gameObject.SetActive(true);
+    }
+
+    public void Instagram()
+    {
+        Open(Settings.Link(GameSettings.InstagramPage));
+        Prefs.SetInt(Prefs.InstaLink, 1);
+    }
+
+    public void Telegram()
+    {
+        Open(Settings.Link(GameSettings.TelegramPage));
+        Prefs.SetInt(Prefs.TelLink, 1);
+    }
+
+    public void Twitter() => Open(Settings.Link(GameSettings.TwitterPage));
+
+    /// <summary>The developer page; the name the control passes is not needed for it.</summary>
+    public void MoreGames(string DeveloperName) => MoreGames();
+
+    public void MoreGames() => Open(Settings.Link(GameSettings.DeveloperPage));
+
+    /// <summary>Hands an address to the platform's opener; false when there is none or it was refused.</summary>
+    public static bool Open(string address) =>
+        address.Length > 0 && GameHost.Current!.Devices.UrlOpener.Open(address);
 
     public void GoToGame() => StartCoroutine(LevelLoad());
 
@@ -301,7 +373,7 @@ public class Menu : MonoBehaviour
         curtain.Play();
         yield return new WaitForSeconds(0.5f);
 
-        Win.SetActive(false);
+        HideWin();
         levelGenerator.instance.DestroyObjects();
         Detectors.instance.ScreenShot.SetActive(false);
         PlayMenuButton("MenuBtnFadeIn");

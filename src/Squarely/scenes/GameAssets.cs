@@ -47,6 +47,8 @@ public sealed class GameAssets
         // Rasterised at 72 px to the em: sharp at the sizes the interface uses, half the atlas of 96.
         Font font = new("Vazirmatn", Require(Path.Combine(folder, "fonts", "Vazirmatn-Regular.ttf")), 72);
         Font bold = new("Vazirmatn Bold", Require(Path.Combine(folder, "fonts", "Vazirmatn-Bold.ttf")), 72);
+        // The controls' icons are this font's glyphs (Icons).
+        Require(Path.Combine(folder, "fonts", "MaterialIcons-Regular.ttf"));
         AudioClip music = LoadClip(Require(Path.Combine(folder, "audio", "music.wav")));
         var effects = new AudioClip[EffectCount];
         string sfx = Path.Combine(folder, "audio", "sfx");

@@ -5,8 +5,6 @@ namespace Squarely;
 
 public sealed partial class GameScene
 {
-    private const float MenuWidth = 760f;
-
     private GameObject _guide = null!;
     private Guide _guideComponent = null!;
     private GameObject _screenShot = null!;
@@ -31,7 +29,18 @@ public sealed partial class GameScene
         BuildEndScreen(hud);
         BuildRatePanel(hud);
         BuildTutorial(hud);
+        BuildCreditsPanel(hud);
+        BuildExitPanel(hud);
         BuildNotice(hud);
+        BuildGameManager(hud);
+    }
+
+    /// <summary>A card opaque enough that no piece shows through its text.</summary>
+    private static Image OpaqueCard(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size)
+    {
+        Image card = UiKit.Card(parent, name, anchor, position, size);
+        card.color = Palette.Panel.WithAlpha(1f);
+        return card;
     }
 
     private void BuildNotice(GameObject hud)
@@ -43,10 +52,9 @@ public sealed partial class GameScene
 
     private void BuildLevelBar(GameObject hud)
     {
+        // The level number only; its arrows are the menu panel's, out of reach in the hand phase and under the tutorial.
         GameObject bar = UiKit.Node(hud, "LevelBar", Anchor.Top, new Vector2(0f, -70f), new Vector2(640f, 180f));
         _menu.LevelIndex = UiKit.Label(bar, "LevelIndex", "1", Bold, 110, Anchor.Center, Vector2.Zero, new Vector2(300f, 170f));
-        _menu.LArrow = Arrow(bar, "LArrow", Icons.ChevronLeft, -230f, -1);
-        _menu.RArrow = Arrow(bar, "RArrow", Icons.ChevronRight, 230f, 1);
 
         Button menuButton = UiKit.Button(hud, "MenuBtn", Icons.MenuBars, Anchor.TopLeft, new Vector2(40f, -70f),
             new Vector2(150f, 150f), () => Menu.instance.MenuAnim(true), Palette.SolidButton);
@@ -56,9 +64,9 @@ public sealed partial class GameScene
     }
 
     /// <summary>A level arrow: a tap steps one level, a hold of a second jumps to the first or the highest.</summary>
-    private static Image Arrow(GameObject bar, string name, Sprite icon, float x, int direction)
+    private static Image Arrow(GameObject bar, string name, Sprite icon, Anchor anchor, Vector2 position, int direction)
     {
-        Image arrow = UiKit.Image(bar, name, icon, Palette.Text, Anchor.Center, new Vector2(x, 0f), new Vector2(150f, 150f));
+        Image arrow = UiKit.Image(bar, name, icon, Palette.Text, anchor, position, new Vector2(150f, 150f));
         Button button = arrow.gameObject.AddComponent<Button>();
         button.targetGraphic = arrow;
         button.onPointerDown.AddListener(() => Menu.instance.LevelIndexController(direction));
@@ -83,9 +91,11 @@ public sealed partial class GameScene
 
     private void BuildWinPanel(GameObject hud)
     {
-        Image win = UiKit.Card(hud, "Win", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(620f, 400f));
+        Image win = OpaqueCard(hud, "Win", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(620f, 400f));
         UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -50f), new Vector2(600f, 110f));
-        Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.Accent, Anchor.Top, new Vector2(0f, 60f), new Vector2(130f, 130f));
+        // Pivot at its centre, so it turns about itself.
+        Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.Accent, new Anchor(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f)),
+            new Vector2(0f, -5f), new Vector2(130f, 130f));
         star.raycastTarget = false;
         star.gameObject.AddComponent<Rotation>().Speed = 40f;
         win.gameObject.SetActive(false);
@@ -114,57 +124,51 @@ public sealed partial class GameScene
         _menu.Replay = replay.gameObject;
     }
 
-    private void BuildMenuPanel(GameObject hud, GameObject menuObject)
-    {
-        Image panel = UiKit.Card(hud, "Panel", Anchor.At(0f, 0.5f), new Vector2(-40f, 0f),
-            new Vector2(MenuWidth, 1500f));
-        panel.rectTransform.pivot = new Vector2(0f, 0.5f);
-        UiKit.Label(panel.gameObject, "Title", "Squarely", Bold, 80, Anchor.TopLeft, new Vector2(60f, -60f), new Vector2(480f, 140f), TextAlign.MiddleLeft);
-        UiKit.Button(panel.gameObject, "Close", Icons.Close, Anchor.TopRight, new Vector2(-50f, -60f), new Vector2(130f, 130f),
-            () => Menu.instance.MenuAnim(false));
-        UiKit.Label(panel.gameObject, "About", "Swipe to send a square in.\nIt stops at the first square or glass\nin its way: make it stop on a target.",
-            Font, 38, Anchor.Top, new Vector2(0f, -300f), new Vector2(660f, 300f));
-        Image check = UiKit.Image(panel.gameObject, "Check", Icons.Check, Palette.Accent, Anchor.Bottom, new Vector2(0f, 120f), new Vector2(110f, 110f));
-        check.gameObject.SetActive(false);
-        _menu.Check = check.gameObject;
-
-        // The menu's own animator moves its panel: the panel is found as the child "Panel".
-        panel.transform.SetParent(menuObject.transform, false);
-        menuObject.AddComponent<RectTransform>();
-        menuObject.transform.SetParent(hud.transform, false);
-        menuObject.GetComponent<RectTransform>()!.anchorMin = Vector2.Zero;
-        menuObject.GetComponent<RectTransform>()!.anchorMax = Vector2.One;
-        menuObject.GetComponent<RectTransform>()!.sizeDelta = Vector2.Zero;
-        menuObject.AddComponent<Animator>().runtimeAnimatorController = Animations.MenuPanel(MenuWidth + 80f);
-    }
-
     private void BuildEndScreen(GameObject hud)
     {
-        Image end = UiKit.Card(hud, "End", Anchor.Center, Vector2.Zero, new Vector2(900f, 900f));
+        Image end = OpaqueCard(hud, "End", Anchor.Center, Vector2.Zero, new Vector2(900f, 900f));
         UiKit.Label(end.gameObject, "Title", "All levels solved!", Bold, 80, Anchor.Top, new Vector2(0f, -90f), new Vector2(860f, 120f));
         UiKit.Label(end.gameObject, "Body", "Every level stays unlocked.\nPlay them again from the start?", Font, 48,
             Anchor.Center, new Vector2(0f, 40f), new Vector2(820f, 220f));
-        UiKit.CaptionButton(end.gameObject, "Restart", "Play again", Icons.Replay, Bold, Anchor.Bottom, new Vector2(0f, 90f),
+        Button restart = UiKit.CaptionButton(end.gameObject, "Restart", "Play again", Icons.Replay, Bold, Anchor.Bottom, new Vector2(0f, 90f),
             new Vector2(560f, 150f), () => Menu.instance.callEndBtn(), Palette.Accent.WithAlpha(0.9f));
         end.gameObject.SetActive(false);
         _menu.End = end.gameObject;
+        MainControl(Modal(end.gameObject), restart);
     }
 
     private void BuildRatePanel(GameObject hud)
     {
-        Image rate = UiKit.Card(hud, "RatePanel", Anchor.Center, Vector2.Zero, new Vector2(900f, 760f));
-        UiKit.Label(rate.gameObject, "Title", "Enjoying Squarely?", Bold, 76, Anchor.Top, new Vector2(0f, -80f), new Vector2(860f, 120f));
-        UiKit.CaptionButton(rate.gameObject, "Later", "Later", null, Font, Anchor.Bottom, new Vector2(-200f, 220f),
-            new Vector2(360f, 140f), () => Menu.instance.RateExit(1));
-        UiKit.CaptionButton(rate.gameObject, "Never", "No, thanks", null, Font, Anchor.Bottom, new Vector2(200f, 220f),
-            new Vector2(360f, 140f), () => Menu.instance.RateExit(0));
-        rate.gameObject.SetActive(false);
-        _menu.RatePanel = rate.gameObject;
+        Image rate = OpaqueCard(hud, "RatePanel", Anchor.Center, Vector2.Zero, new Vector2(940f, 860f));
+        GameObject card = rate.gameObject;
+        Localize(UiKit.Label(card, "Title", "Enjoying Squarely?", Bold, 76, Anchor.Top, new Vector2(0f, -70f), new Vector2(880f, 120f)),
+            "از اسکوئرلی لذت می‌برید؟");
+        Localize(UiKit.Label(card, "Body", "A rating helps other players\nfind the game.", Font, 46, Anchor.Top, new Vector2(0f, -200f),
+            new Vector2(860f, 170f)), "امتیاز شما به بازیکنان دیگر\nکمک می‌کند این بازی را پیدا کنند.");
+        // The rate answer needs a review page from the build's settings; without one it is left out.
+        string review = Menu.ReviewAddress(_settings.Link(GameSettings.ReviewPage), _settings.Get(GameSettings.PackageName));
+        if (review.Length > 0)
+        {
+            string package = _settings.Get(GameSettings.PackageName);
+            Button like = UiKit.CaptionButton(card, "Rate", "Rate", Icons.Star, Bold, Anchor.Bottom, new Vector2(0f, 250f),
+                new Vector2(560f, 140f), () => Menu.instance.Like(package), Palette.Accent.WithAlpha(0.9f));
+            Localize(like.gameObject.GetComponentInChildren<Text>()!, "امتیاز می‌دهم");
+        }
+
+        Button later = UiKit.CaptionButton(card, "Later", "Later", null, Font, Anchor.Bottom, new Vector2(-215f, 70f),
+            new Vector2(400f, 140f), () => Menu.instance.RateExit(1));
+        Localize(later.gameObject.GetComponentInChildren<Text>()!, "بعدا");
+        Button never = UiKit.CaptionButton(card, "Never", "No, thanks", null, Font, Anchor.Bottom, new Vector2(215f, 70f),
+            new Vector2(400f, 140f), () => Menu.instance.RateExit(0));
+        Localize(never.gameObject.GetComponentInChildren<Text>()!, "نه، ممنون");
+        card.SetActive(false);
+        _menu.RatePanel = card;
+        Modal(card);
     }
 
     private void BuildTutorial(GameObject hud)
     {
-        Image guide = UiKit.Card(hud, "Guide", Anchor.Center, Vector2.Zero, new Vector2(920f, 1180f));
+        Image guide = OpaqueCard(hud, "Guide", Anchor.Center, Vector2.Zero, new Vector2(920f, 1180f));
         _guide = guide.gameObject;
         _guideComponent = _guide.AddComponent<Guide>();
         string[] pages =
@@ -183,6 +187,7 @@ public sealed partial class GameScene
         Button next = UiKit.CaptionButton(_guide, "Next", "Next", null, Bold, Anchor.Bottom, new Vector2(0f, 80f),
             new Vector2(460f, 150f), _guideComponent.Next, Palette.Accent.WithAlpha(0.9f));
         _guideComponent.nextTxt = next.gameObject.GetComponentInChildren<Text>()!;
+        MainControl(Modal(_guide), next);
         UiKit.Button(_guide, "Back", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f),
             () => _guide.SetActive(false));
         _guide.SetActive(false);

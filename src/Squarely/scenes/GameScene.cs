@@ -15,6 +15,7 @@ public sealed partial class GameScene
 
     private readonly GameAssets _assets;
     private readonly Level[] _levels;
+    private readonly GameSettings _settings;
     private GameObject _camera = null!;
     private SpriteRenderer _background = null!;
     private Image _blur = null!;
@@ -28,15 +29,19 @@ public sealed partial class GameScene
     private levelGenerator _generator = null!;
     private Menu _menu = null!;
 
-    private GameScene(GameAssets assets, Level[] levels)
+    private GameScene(GameAssets assets, Level[] levels, GameSettings settings)
     {
         _assets = assets;
         _levels = levels;
+        _settings = settings;
     }
 
-    /// <summary>The game scene on the shipped pack, or on the given levels (fixtures, level makers' tries).</summary>
-    public static SceneDefinition Definition(GameAssets assets, Level[]? levels = null) =>
-        new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets)).Build());
+    /// <summary>
+    /// The game scene on the shipped pack, or on the given levels (fixtures, level makers' tries), with
+    /// the shipped settings or the given ones (tests bring their own addresses).
+    /// </summary>
+    public static SceneDefinition Definition(GameAssets assets, Level[]? levels = null, GameSettings? settings = null) =>
+        new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets), settings ?? assets.Settings).Build());
 
     public static Level[] ShippedLevels(GameAssets assets) =>
         assets.Levels.Levels.Select(l => new Level { map = l.Map, key = l.Key }).ToArray();
@@ -185,5 +190,6 @@ public sealed partial class GameScene
         Detectors detectors = _detectors.GetComponent<Detectors>()!;
         detectors.ScreenShot = _screenShot;
         _guideComponent.squareCreator = _launcher;
+        WireCards();
     }
 }

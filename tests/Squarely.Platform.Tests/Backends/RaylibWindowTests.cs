@@ -296,6 +296,65 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Assert.False(backend.ShouldClose);
     }
 
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void F11_and_alt_enter_go_fullscreen_and_back_and_the_window_size_stays_the_remembered_one(string keys)
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        var input = new InputState();
+        using (RaylibBackend backend = Open("Squarely fullscreen test", folder.Path))
+        {
+            Draw(backend, Backdrop);
+            string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely fullscreen test$")?.Trim();
+            if (window is null)
+            {
+                output.WriteLine("skipped: xdotool is missing, so nothing can press the keys");
+                return;
+            }
+
+            (int, int) windowed = (backend.ScreenWidth, backend.ScreenHeight);
+            // The keys go to the window under the pointer once it has seen the pointer.
+            XvfbDisplay.Tool("xdotool", "mousemove", "--window", window, "50", "50");
+            XvfbDisplay.Tool("xdotool", "click", "1");
+            Frames(backend, input, () => input.MousePosition == new Vector2(50, 910));
+            XvfbDisplay.Tool("xdotool", ["keydown", .. keys.Split('+')]);
+            Frames(backend, input, () => backend.ScreenWidth == 1280);
+            Assert.True(backend.IsFullscreen);
+            Assert.Equal((1280, 1024), (backend.ScreenWidth, backend.ScreenHeight));
+            // Alt+Enter is the window's: the game does not see a Return for its main control.
+            Assert.False(input.GetKey(KeyCode.Return));
+            XvfbDisplay.Tool("xdotool", ["keyup", .. keys.Split('+').Reverse()]);
+
+            Frames(backend, input, () => false);
+            Press(backend, input, keys);
+            Frames(backend, input, () => !backend.IsFullscreen);
+            Assert.False(backend.IsFullscreen);
+            Assert.Equal(windowed, (backend.ScreenWidth, backend.ScreenHeight));
+            backend.ToggleFullscreen();
+            Frames(backend, input, () => backend.ScreenWidth == 1280);
+            Assert.True(backend.IsFullscreen);
+            Assert.NotEqual((1280, 1024), windowed);
+        }
+
+        // Closed while fullscreen: the size remembered is the window's, not the monitor's.
+        Assert.Equal((540, 960), WindowSizeFile.Load(folder.Path, (1, 1), (1 << 30, 1 << 30)));
+    }
+
+    /// <summary>Holds the keys down over a few frames, as a hand would, then lets them go.</summary>
+    private static void Press(RaylibBackend backend, InputState input, string keys)
+    {
+        XvfbDisplay.Tool("xdotool", ["keydown", .. keys.Split('+')]);
+        int frames = 0;
+        Frames(backend, input, () => ++frames > 5);
+        XvfbDisplay.Tool("xdotool", ["keyup", .. keys.Split('+').Reverse()]);
+    }
+
     private static void Frames(RaylibBackend backend, InputState input, Func<bool> until)
     {
         var frame = new RenderFrame { ClearColor = Backdrop };

@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IBackend
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _drawing;
     private bool _disposed;
+    private (int Width, int Height)? _windowedSize;
 
     /// <exception cref="DisplayUnavailableException">There is no display, or it refused the window.</exception>
     public RaylibBackend(RaylibBackendOptions? options = null)
@@ -125,7 +126,30 @@ public sealed class RaylibBackend : IBackend
     public float BeginFrame(InputState input)
     {
         _input.Read(input);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+        }
+
         return Raylib.GetFrameTime();
+    }
+
+    /// <summary>Whether the window covers the whole monitor without borders.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Borderless fullscreen and back. The windowed size is noted first, so the size remembered at the
+    /// end of the run is the window's, not the monitor's.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        Raylib.ToggleBorderlessWindowed();
     }
 
     public void Render(RenderFrame frame)
@@ -168,8 +192,18 @@ public sealed class RaylibBackend : IBackend
         _disposed = true;
         if (_options.StateFolder is not null && !Raylib.IsWindowFullscreen())
         {
-            (int width, int height) = WindowSizeFile.Clamp((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), MinSize, ScreenBound());
+            (int width, int height) = IsFullscreen && _windowedSize is { } windowed
+                ? windowed
+                : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            (width, height) = WindowSizeFile.Clamp((width, height), MinSize, ScreenBound());
             WindowSizeFile.Save(_options.StateFolder, width, height);
+        }
+
+        // Leave borderless fullscreen first: a window closed in it leaves the display's keyboard
+        // state behind for the next window of the process.
+        if (IsFullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
         }
 
         Audio.Dispose();

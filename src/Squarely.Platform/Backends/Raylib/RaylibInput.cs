@@ -17,11 +17,15 @@ internal sealed class RaylibInput
         input.MousePosition = ScreenSpace.ToRenderYUp(Raylib.GetMousePosition(), screen, render);
         input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
+        // Alt+Enter belongs to the window (fullscreen), not to the game's main control.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (KeyCode key in RaylibKeys.All)
         {
             KeyboardKey native = RaylibKeys.ToRaylib(key);
-            input.SetKey(key, native != KeyboardKey.Null && Raylib.IsKeyDown(native),
-                native != KeyboardKey.Null && Raylib.IsKeyPressed(native), native != KeyboardKey.Null && Raylib.IsKeyReleased(native));
+            bool keyboard = native != KeyboardKey.Null && !(alt && key == KeyCode.Return);
+            (bool padHeld, bool padPressed) = RaylibGamepad.Read(key);
+            input.SetKey(key, (keyboard && Raylib.IsKeyDown(native)) || padHeld,
+                (keyboard && Raylib.IsKeyPressed(native)) || padPressed, keyboard && Raylib.IsKeyReleased(native));
         }
 
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);

@@ -1,0 +1,88 @@
+using Squarely.Platform;
+
+namespace Squarely;
+
+/// <summary>
+/// The desktop's keys for the controls: Return or Space press the main control of the card on top
+/// (or, with no card open, the win panel's next or the loss's replay), R replays and H asks for the
+/// hint where those controls are shown, M opens the menu. Escape belongs to <see cref="GameManager"/>.
+/// </summary>
+public class KeyControls : MonoBehaviour
+{
+    public ModalCards Cards = null!;
+    /// <summary>The main control of each card, by the card's position in <see cref="ModalCards.Cards"/>; null for none.</summary>
+    public Button?[] MainControls = [];
+    /// <summary>Main controls of the board when no card is open, the first shown one is pressed.</summary>
+    public Button[] BoardControls = [];
+    public Button[] ReplayControls = [];
+    public Button HintControl = null!;
+    public Button MenuControl = null!;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))
+        {
+            PressMain();
+        }
+
+        // Shortcuts for the board's own controls: never through a card.
+        if (Cards.Topmost is not null)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.R))
+        {
+            PressFirst(ReplayControls);
+        }
+        else if (Input.GetKeyDown(KeyCode.H))
+        {
+            Press(HintControl);
+        }
+        else if (Input.GetKeyDown(KeyCode.M) && Usable(MenuControl))
+        {
+            Menu.instance.MenuAnim(true);
+        }
+    }
+
+    private void PressMain()
+    {
+        GameObject? top = Cards.Topmost;
+        if (top is null)
+        {
+            PressFirst(BoardControls);
+            return;
+        }
+
+        int index = Array.IndexOf(Cards.Cards, top);
+        if (index >= 0 && index < MainControls.Length && MainControls[index] is { } main)
+        {
+            Press(main);
+        }
+    }
+
+    private static void PressFirst(Button[] controls)
+    {
+        foreach (Button control in controls)
+        {
+            if (Press(control))
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool Usable(Button control) => control.isActiveAndEnabled && control.interactable;
+
+    /// <summary>Presses a control as a click would, if it is shown and can be pressed.</summary>
+    private static bool Press(Button control)
+    {
+        if (!Usable(control))
+        {
+            return false;
+        }
+
+        control.onClick.Invoke();
+        return true;
+    }
+}
