@@ -28,15 +28,16 @@ public sealed partial class GameScene
     private levelGenerator _generator = null!;
     private Menu _menu = null!;
 
-    private GameScene(GameAssets assets, Level[] levels)
+    private GameScene(GameAssets assets, Level[] levels, DesignAids? aids)
     {
         _assets = assets;
         _levels = levels;
+        _aids = aids ?? new DesignAids();
     }
 
     /// <summary>The game scene on the shipped pack, or on the given levels (fixtures, level makers' tries).</summary>
-    public static SceneDefinition Definition(GameAssets assets, Level[]? levels = null) =>
-        new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets)).Build());
+    public static SceneDefinition Definition(GameAssets assets, Level[]? levels = null, DesignAids? aids = null) =>
+        new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets), aids).Build());
 
     public static Level[] ShippedLevels(GameAssets assets) =>
         assets.Levels.Levels.Select(l => new Level { map = l.Map, key = l.Key }).ToArray();
@@ -185,5 +186,7 @@ public sealed partial class GameScene
         Detectors detectors = _detectors.GetComponent<Detectors>()!;
         detectors.ScreenShot = _screenShot;
         _guideComponent.squareCreator = _launcher;
+        WireThemes();
+        WireExtras();
     }
 }
