@@ -14,9 +14,9 @@ public sealed partial class GameScene
         GameObject ad = card.gameObject;
         Localize(UiKit.Label(ad, "Tag", "News", Font, 32, Anchor.TopLeft, new Vector2(36f, -20f), new Vector2(300f, 60f),
             TextAlign.MiddleLeft), "تازه‌ها").color = Palette.Accent;
-        Text headline = Localize(UiKit.Label(ad, "GameName", "Squarely", Bold, 48, Anchor.TopLeft, new Vector2(36f, -80f),
+        Text headline = Localize(UiKit.Label(ad, "GameName", "Squarely", Bold, 46, Anchor.TopLeft, new Vector2(36f, -80f),
             new Vector2(size.X - 72f, 80f), TextAlign.MiddleLeft), "اسکوئرلی");
-        Text description = Localize(UiKit.Label(ad, "Description", "A calm swipe puzzle.", Font, 36, Anchor.TopLeft,
+        Text description = Localize(UiKit.Label(ad, "Description", "A calm swipe puzzle.", Font, 32, Anchor.TopLeft,
             new Vector2(36f, -165f), new Vector2(size.X - 72f, size.Y - 300f), TextAlign.UpperLeft), "یک پازل آرام با کشیدن انگشت.");
 
         NativeAds ads = new GameObject("NativeAds").AddComponent<NativeAds>();

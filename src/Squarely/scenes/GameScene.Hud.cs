@@ -127,8 +127,8 @@ public sealed partial class GameScene
         Image check = UiKit.Image(panel.gameObject, "Check", Icons.Check, Palette.Accent, Anchor.Bottom, new Vector2(0f, 120f), new Vector2(110f, 110f));
         check.gameObject.SetActive(false);
         _menu.Check = check.gameObject;
-        BuildThemesControl(hud, panel.gameObject, new Vector2(0f, -480f), new Vector2(560f, 130f));
-        BuildAdPanel(hud, panel.gameObject, new Vector2(0f, -650f), new Vector2(660f, 420f));
+        BuildThemesControl(hud, panel.gameObject, new Vector2(0f, -520f), new Vector2(560f, 130f));
+        BuildAdPanel(hud, panel.gameObject, new Vector2(0f, -720f), new Vector2(680f, 400f));
 
         // The menu's own animator moves its panel: the panel is found as the child "Panel".
         panel.transform.SetParent(menuObject.transform, false);

@@ -27,6 +27,8 @@ public sealed partial class GameScene
     private GameObject BuildThemesPanel(GameObject hud, out Scroll toggle)
     {
         Image card = UiKit.Card(hud, "ThemesPanel", Anchor.Center, Vector2.Zero, new Vector2(900f, 1180f));
+        // Opaque, so the menu panel under it does not show through the swatches.
+        card.color = Palette.Panel.WithAlpha(1f);
         GameObject panel = card.gameObject;
         Localize(UiKit.Label(panel, "Title", "Themes", Bold, 76, Anchor.Top, new Vector2(0f, -60f), new Vector2(600f, 120f)), "رنگ‌ها");
 
