@@ -16,7 +16,8 @@ internal sealed class GameRun : IDisposable
     private readonly string _folder;
 
     public GameRun(IEnumerable<(string Board, string Key)>? levels = null, Action<PreferenceStore>? prefs = null,
-        int width = 1080, int height = 1920, float frameTime = 1f / 60f, bool tutorialSeen = true)
+        int width = 1080, int height = 1920, float frameTime = 1f / 60f, bool tutorialSeen = true,
+        DesignAids? aids = null, DeviceSet? devices = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "squarely-game-tests", Guid.NewGuid().ToString("N"));
         Prefs = new PreferenceStore(_folder, TextWriter.Null);
@@ -27,9 +28,9 @@ internal sealed class GameRun : IDisposable
 
         prefs?.Invoke(Prefs);
         Backend = new HeadlessBackend(width, height, frameTime);
-        Devices = DeviceSet.Fakes();
+        Devices = devices ?? DeviceSet.Fakes();
         Level[]? fixtures = levels?.Select(l => Fixture(l.Board, l.Key)).ToArray();
-        Host = new GameHost(Backend, [GameScene.Definition(GameAssets.Default, fixtures)], Prefs, Devices,
+        Host = new GameHost(Backend, [GameScene.Definition(GameAssets.Default, fixtures, aids)], Prefs, Devices,
             new HostOptions { FixedDeltaTime = frameTime });
         GameRandom.Seed(Host, 7);
         Host.Start();
