@@ -135,6 +135,13 @@ public sealed class DesignAidsTests : IDisposable
     }
 
     [Fact]
+    public void The_help_describes_both_flags()
+    {
+        Assert.Contains("--designer ", CommandLine.Usage);
+        Assert.Contains("--level FILE.png ", CommandLine.Usage);
+    }
+
+    [Fact]
     public void A_level_flag_needs_its_file()
     {
         Assert.False(CommandLine.TryParse(["--level"], out _, out string? error));
