@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using BigGustave;
 using Squarely.Levels;
 using Xunit.Abstractions;
@@ -17,7 +18,8 @@ public sealed class DesignerProcessTests(ITestOutputHelper output) : IDisposable
         string game = Path.Combine(AppContext.BaseDirectory, "Squarely.dll");
         bool needsXvfb = withDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = needsXvfb
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", "dotnet", game, .. args])
+            // Displays from a number of our own, so a window test of another class starting at once never races us for one.
+            ? new ProcessStartInfo("xvfb-run", ["-a", "-n", (200 + Random.Shared.Next(400)).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24 -nolisten tcp", "dotnet", game, .. args])
             : new ProcessStartInfo("dotnet", [game, .. args]);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

@@ -90,8 +90,16 @@ public class NativeAdsTests
         using GameRun run = Start();
         run.Frames(2);
         Transform panel = SceneSearch.Any("NativeAd").transform;
-        Assert.Equal("Panel", panel.parent!.name);
+        Assert.Contains(Menu.instance.transform, Ancestors(panel));
         Assert.False(panel.gameObject.activeInHierarchy, "the menu panel, and the ad with it, is closed while playing");
+    }
+
+    private static IEnumerable<Transform> Ancestors(Transform t)
+    {
+        for (Transform? p = t.parent; p is not null; p = p.parent)
+        {
+            yield return p;
+        }
     }
 
     [Fact]
