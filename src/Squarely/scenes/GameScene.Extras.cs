@@ -41,7 +41,9 @@ public sealed partial class GameScene
 
         if (_aids.LevelFile is { } file)
         {
-            Text fault = UiKit.Label(hud, "LevelFault", "", Font, 38, Anchor.Top, new Vector2(0f, -520f), new Vector2(1000f, 160f));
+            // Under the level number, or under the designer's read-out when it is there.
+            float top = _aids.Designer ? -500f : -250f;
+            Text fault = UiKit.Label(hud, "LevelFault", "", Font, 38, Anchor.Top, new Vector2(0f, top), new Vector2(1000f, 110f));
             fault.color = Palette.Accent;
             fault.gameObject.SetActive(false);
             LevelFileWatcher watcher = new GameObject("LevelFile").AddComponent<LevelFileWatcher>();
