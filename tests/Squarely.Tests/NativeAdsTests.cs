@@ -146,15 +146,9 @@ public class NativeAdsTests
         Assert.Equal((notices[1].Headline, notices[1].Description), Texts());
         run.Tap(SceneSearch.Any("NativeAd"));
 
-        Assert.Equal(1, ((HouseNativeAd)GetAd(run)).Clicks);
+        Assert.Equal(1, ((DesktopNativeAdProvider)run.Devices.Ads).Clicks);
         Assert.Empty(opener.Opened);
         Assert.Equal("", warnings.ToString());
-    }
-
-    private static INativeAd GetAd(GameRun run)
-    {
-        var field = typeof(NativeAds).GetField("native", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        return (INativeAd)field.GetValue(GameObject.Find("NativeAds")!.GetComponent<NativeAds>())!;
     }
 
     [Fact]

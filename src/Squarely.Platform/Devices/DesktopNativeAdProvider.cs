@@ -29,6 +29,11 @@ public sealed class DesktopNativeAdProvider : INativeAdProvider
     /// <summary>Whether the house advertisements have been read (or failed to be).</summary>
     public bool IsLoaded => _loading.IsCompleted;
 
+    /// <summary>Clicks on shown house advertisements, over every placement.</summary>
+    public int Clicks { get; private set; }
+
+    internal void CountClick() => Clicks++;
+
     /// <summary>The identifier given to <see cref="Initialize"/>; null before.</summary>
     public string? AppId { get; private set; }
 

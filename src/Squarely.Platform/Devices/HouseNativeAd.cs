@@ -40,6 +40,7 @@ public sealed class HouseNativeAd : INativeAd
             return;
         }
         Clicks++;
+        _provider.CountClick();
         // Most house advertisements point nowhere; a click on one is only counted.
         if (_shown.Address.Length > 0)
         {

@@ -159,7 +159,7 @@ public sealed class DesktopNativeAdProviderTests
         ad.RecordClick();
         ad.RecordClick();
 
-        Assert.Equal(2, ad.Clicks);
+        Assert.Equal((2, 2), (ad.Clicks, provider.Clicks));
         Assert.Empty(_urlOpener.Opened);
     }
 }
