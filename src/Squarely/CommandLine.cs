@@ -15,6 +15,10 @@ internal sealed record CommandLine
           --dump-scene FILE    write the object tree as JSON before quitting
           --stats              print frame times, allocations, collections and peak memory on exit
           --no-audio           play no sound and leave the sound system alone
+          --designer           level makers: four move controls record a solution key; shows it and
+                               the AI letters of the board
+          --level FILE.png     level makers: play this one map (progress is not stored) and rebuild
+                               it whenever the file changes on disk
           --version            print the version and quit
           --help               print this help and quit
 
@@ -26,6 +30,8 @@ internal sealed record CommandLine
     public string? DumpScene { get; init; }
     public bool Stats { get; init; }
     public bool NoAudio { get; init; }
+    public bool Designer { get; init; }
+    public string? Level { get; init; }
     public bool Version { get; init; }
     public bool Help { get; init; }
 
@@ -64,7 +70,7 @@ internal sealed record CommandLine
             : (arg, null);
     }
 
-    private static bool TakesValue(string flag) => flag is "--data-dir" or "--frames" or "--screenshot" or "--dump-scene";
+    private static bool TakesValue(string flag) => flag is "--data-dir" or "--frames" or "--screenshot" or "--dump-scene" or "--level";
 
     private static string? Value(IReadOnlyList<string> args, ref int i, string flag, string? inline, out string value)
     {
@@ -105,6 +111,12 @@ internal sealed record CommandLine
                 return null;
             case "--no-audio":
                 line = line with { NoAudio = true };
+                return null;
+            case "--designer":
+                line = line with { Designer = true };
+                return null;
+            case "--level":
+                line = line with { Level = value };
                 return null;
             case "--version":
                 line = line with { Version = true };

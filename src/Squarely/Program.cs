@@ -1,4 +1,5 @@
 using System.Reflection;
+using Squarely.Levels;
 using Squarely.Platform;
 using Squarely.Platform.Devices;
 using Squarely.Platform.Preferences;
@@ -57,8 +58,22 @@ internal static class Program
             return 1;
         }
 
+        Level[]? levels = null;
+        if (line.Level is { } file)
+        {
+            // Checked as the pack is, before any window opens, with the same messages.
+            if (!LevelFile.TryRead(file, out LevelMap? map, out string fault))
+            {
+                Console.Error.WriteLine($"Squarely cannot start: {fault}");
+                return 1;
+            }
+
+            levels = [new Level { map = map!, key = "" }];
+        }
+
         string dataDir = line.DataDir ?? PreferenceFolder.Default();
-        var prefs = new PreferenceStore(dataDir);
+        using var tryOut = levels is null ? null : new TryOutPrefs(dataDir);
+        PreferenceStore prefs = tryOut?.Store ?? new PreferenceStore(dataDir);
         RaylibBackend backend;
         try
         {
@@ -72,7 +87,7 @@ internal static class Program
 
         try
         {
-            return Play(line, backend, prefs, assets);
+            return Play(line, backend, prefs, assets, levels);
         }
         catch (Exception error)
         {
@@ -86,9 +101,14 @@ internal static class Program
         }
     }
 
-    private static int Play(CommandLine line, RaylibBackend backend, PreferenceStore prefs, GameAssets assets)
+    private static int Play(CommandLine line, RaylibBackend backend, PreferenceStore prefs, GameAssets assets, Level[]? levels)
     {
-        using var host = new GameHost(backend, BuildOrder.For(assets), prefs, DeviceSet.Desktop(backend.SetClipboardText, []));
+        // The level makers' aids go straight to the game scene.
+        IReadOnlyList<SceneDefinition> scenes = line.Designer || levels is not null
+            ? [GameScene.Definition(assets, levels, aids: new DesignAids(line.Designer, line.Level))]
+            : BuildOrder.For(assets);
+        DeviceSet devices = DeviceSet.Desktop(backend.SetClipboardText, () => HouseNotices.Load(HouseNotices.DefaultPath, Console.Error));
+        using var host = new GameHost(backend, scenes, prefs, devices);
         // Ctrl+C ends the run like closing the window, so the window size is still saved.
         Console.CancelKeyPress += (_, args) =>
         {

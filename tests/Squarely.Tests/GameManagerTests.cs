@@ -123,10 +123,6 @@ public class GameManagerTests
     {
         using GameRun run = At();
         run.Frames(2);
-        // The themes panel is another part's; any object stands in for it here.
-        var themes = new GameObject("Themes");
-        themes.SetActive(false);
-        GameManager.instance.themes = themes;
         string[] things = open.Split(',', StringSplitOptions.RemoveEmptyEntries);
         // The menu first: any card open over the board would hold its button.
         if (things.Contains("Menu"))
@@ -149,11 +145,11 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void Holding_the_back_key_acts_once_and_without_a_themes_panel_it_offers_to_quit()
+    public void Holding_the_back_key_acts_once_and_offers_to_quit()
     {
         using GameRun run = At();
         run.Frames(2);
-        Assert.Null(GameManager.instance.themes);
+        Assert.False(GameManager.instance.themes!.activeSelf);
         run.Backend.HoldKey(KeyCode.Escape, true);
         run.Frames(20);
         Assert.True(GameManager.instance.ExitPanel.activeSelf);

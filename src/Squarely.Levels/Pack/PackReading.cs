@@ -18,12 +18,11 @@ internal static class PackReading
             fault = new LevelFault(line.Level, mapFault);
             return null;
         }
-        var level = new PackLevel(line.Level, line.FileName, map!, line.Key!);
-        if (level.Board.StartingSquares.Count == 0)
+        if (LevelFile.StartFault(line.FileName, map!) is { } startFault)
         {
-            fault = new LevelFault(line.Level, $"{RegularFile.Shorten(line.FileName)}: map has no starting square {ColorTable.MainSquare}");
+            fault = new LevelFault(line.Level, startFault);
             return null;
         }
-        return level;
+        return new PackLevel(line.Level, line.FileName, map!, line.Key!);
     }
 }

@@ -1,21 +1,38 @@
 namespace Squarely.Platform.Devices;
 
 /// <summary>
-/// There is no ad network on the desktop, so this serves house advertisements from a fixed
-/// list, taking the next one for every load, and opens the shown one's address on a click.
-/// With an empty list no load ever completes, as with a network that has nothing to offer.
+/// There is no ad network on the desktop, so this serves house advertisements, taking the next one
+/// for every load, and opens the shown one's address, if it has one, on a click. The list may be read
+/// off the main thread (from a file, say); until it is there, requests wait. With an empty list no
+/// load ever completes, as with a network that has nothing to offer.
 /// </summary>
 public sealed class DesktopNativeAdProvider : INativeAdProvider
 {
-    private readonly IReadOnlyList<HouseAd> _houseAds;
+    private readonly Task<IReadOnlyList<HouseAd>> _loading;
     private readonly List<HouseNativeAd> _created = [];
+    private IReadOnlyList<HouseAd>? _houseAds;
     private int _nextHouseAd;
 
     public DesktopNativeAdProvider(IReadOnlyList<HouseAd> houseAds, IUrlOpener urlOpener)
     {
-        _houseAds = houseAds;
+        _loading = Task.FromResult(houseAds);
         UrlOpener = urlOpener;
     }
+
+    /// <summary>Reads the house advertisements on a worker thread; a loader that throws leaves none.</summary>
+    public DesktopNativeAdProvider(Func<IReadOnlyList<HouseAd>> loadHouseAds, IUrlOpener urlOpener)
+    {
+        _loading = Task.Run(loadHouseAds);
+        UrlOpener = urlOpener;
+    }
+
+    /// <summary>Whether the house advertisements have been read (or failed to be).</summary>
+    public bool IsLoaded => _loading.IsCompleted;
+
+    /// <summary>Clicks on shown house advertisements, over every placement.</summary>
+    public int Clicks { get; private set; }
+
+    internal void CountClick() => Clicks++;
 
     /// <summary>The identifier given to <see cref="Initialize"/>; null before.</summary>
     public string? AppId { get; private set; }
@@ -44,6 +61,14 @@ public sealed class DesktopNativeAdProvider : INativeAdProvider
     public void Pump()
     {
         Frame++;
+        if (_houseAds == null)
+        {
+            if (!_loading.IsCompleted)
+            {
+                return;
+            }
+            _houseAds = _loading.IsCompletedSuccessfully ? _loading.Result : [];
+        }
         if (_houseAds.Count == 0)
         {
             return;
@@ -60,7 +85,7 @@ public sealed class DesktopNativeAdProvider : INativeAdProvider
 
     private HouseAd TakeNextHouseAd()
     {
-        var houseAd = _houseAds[_nextHouseAd];
+        var houseAd = _houseAds![_nextHouseAd];
         _nextHouseAd = (_nextHouseAd + 1) % _houseAds.Count;
         return houseAd;
     }

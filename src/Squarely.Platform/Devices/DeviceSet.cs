@@ -16,6 +16,17 @@ public sealed record DeviceSet(IHaptics Haptics, IUrlOpener UrlOpener, IShareShe
             new DesktopNativeAdProvider(houseAds, urlOpener));
     }
 
+    /// <summary>The real desktop devices, with house ads read off the main thread by <paramref name="loadHouseAds"/>.</summary>
+    public static DeviceSet Desktop(Action<string> setClipboardText, Func<IReadOnlyList<HouseAd>> loadHouseAds)
+    {
+        var urlOpener = new DesktopUrlOpener();
+        return new DeviceSet(
+            new DesktopHaptics(),
+            urlOpener,
+            new DesktopShareSheet(setClipboardText),
+            new DesktopNativeAdProvider(loadHouseAds, urlOpener));
+    }
+
     /// <summary>Recording fakes for tests and the headless host.</summary>
     public static DeviceSet Fakes()
     {

@@ -40,7 +40,12 @@ public sealed class HouseNativeAd : INativeAd
             return;
         }
         Clicks++;
-        _provider.UrlOpener.Open(_shown.Address);
+        _provider.CountClick();
+        // Most house advertisements point nowhere; a click on one is only counted.
+        if (_shown.Address.Length > 0)
+        {
+            _provider.UrlOpener.Open(_shown.Address);
+        }
     }
 
     internal void Deliver(HouseAd houseAd)

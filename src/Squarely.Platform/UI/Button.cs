@@ -83,4 +83,12 @@ public sealed class Button : Behaviour
         copy.onPointerUp = onPointerUp.Copy();
         return copy;
     }
+
+    internal override void RemapReferences(CloneMap map)
+    {
+        base.RemapReferences(map);
+        onClick.Remap(map);
+        onPointerDown.Remap(map);
+        onPointerUp.Remap(map);
+    }
 }

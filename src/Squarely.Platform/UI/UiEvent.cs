@@ -45,4 +45,21 @@ public sealed class UiEvent
         copy._changed = true;
         return copy;
     }
+
+    /// <summary>
+    /// Points listeners bound to an operation of the copied tree at the same operation of the copy, as a
+    /// copied button of a template must call its own copy's component, not the template's.
+    /// </summary>
+    internal void Remap(CloneMap map)
+    {
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            Action listener = _listeners[i];
+            if (listener.Target is { } target && (target is Component or GameObject) && map.Lookup(target) is { } copy)
+            {
+                _listeners[i] = (Action)Delegate.CreateDelegate(typeof(Action), copy, listener.Method);
+                _changed = true;
+            }
+        }
+    }
 }

@@ -13,7 +13,7 @@ public static class AppIcon
 
     public static Texture Draw(int size = Size)
     {
-        (Color top, Color bottom) = Palette.Themes[0];
+        (Color top, Color bottom) = (Palette.Themes[0].Top, Palette.Themes[0].Bottom);
         float s = size / 256f;
         var pixels = new Color32[size * size];
         for (int y = 0; y < size; y++)

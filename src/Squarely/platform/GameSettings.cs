@@ -22,6 +22,12 @@ public sealed class GameSettings
     public const string DeveloperPage = "DeveloperPage";
     public const string SharePage = "SharePage";
 
+    /// <summary>The application's identifier with the advertising service (36 characters).</summary>
+    public const string AppId = "app_id";
+
+    /// <summary>The native advertisement placement's identifier (36 characters).</summary>
+    public const string NativeId = "native_id";
+
     private readonly Dictionary<string, string> _values;
     private readonly string _source;
     private readonly TextWriter _warnings;

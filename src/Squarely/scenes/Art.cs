@@ -115,7 +115,7 @@ public static class Art
             float body = Box(x, y, 58f, 58f, 16f);
             Color c = Palette.Glass.WithAlpha(Palette.Glass.a * Cover(body));
             float rim = MathF.Abs(body + 4f) - 3f;
-            c = Over(c, new Color(1f, 1f, 1f, 0.7f * Cover(rim)));
+            c = Over(c, Palette.GlassRim.WithAlpha(Palette.GlassRim.a * Cover(rim)));
             float streak = MathF.Abs((x + y) * 0.7071f + 14f) - 6f;
             return Over(c, new Color(1f, 1f, 1f, 0.45f * Cover(streak) * Cover(body + 10f)));
         });

@@ -62,7 +62,7 @@ public sealed partial class GameScene
         BuildSwitchRow(hud, card);
         BuildActionRow(card);
         BuildLinkRow(card);
-        BuildAdPanel(hud, card, FromCentre(0f, -1520f), new Vector2(600f, 260f));
+        BuildAdPanel(hud, card, FromCentre(0f, -1540f), new Vector2(680f, 300f));
 
         // The menu's own animator moves its panel: the panel is found as the child "Panel".
         panel.transform.SetParent(menuObject.transform, false);

@@ -29,19 +29,21 @@ public sealed partial class GameScene
     private levelGenerator _generator = null!;
     private Menu _menu = null!;
 
-    private GameScene(GameAssets assets, Level[] levels, GameSettings settings)
+    private GameScene(GameAssets assets, Level[] levels, GameSettings settings, DesignAids? aids)
     {
         _assets = assets;
         _levels = levels;
         _settings = settings;
+        _aids = aids ?? new DesignAids();
     }
 
     /// <summary>
     /// The game scene on the shipped pack, or on the given levels (fixtures, level makers' tries), with
-    /// the shipped settings or the given ones (tests bring their own addresses).
+    /// the shipped settings or the given ones (tests bring their own addresses), and the design aids asked for.
     /// </summary>
-    public static SceneDefinition Definition(GameAssets assets, Level[]? levels = null, GameSettings? settings = null) =>
-        new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets), settings ?? assets.Settings).Build());
+    public static SceneDefinition Definition(GameAssets assets, Level[]? levels = null, GameSettings? settings = null,
+        DesignAids? aids = null) =>
+        new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets), settings ?? assets.Settings, aids).Build());
 
     public static Level[] ShippedLevels(GameAssets assets) =>
         assets.Levels.Levels.Select(l => new Level { map = l.Map, key = l.Key }).ToArray();
@@ -190,6 +192,8 @@ public sealed partial class GameScene
         Detectors detectors = _detectors.GetComponent<Detectors>()!;
         detectors.ScreenShot = _screenShot;
         _guideComponent.squareCreator = _launcher;
+        WireThemes();
+        WireExtras();
         WireCards();
     }
 }

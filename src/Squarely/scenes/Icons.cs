@@ -32,6 +32,7 @@ public static class Icons
     public static Sprite VibrationOff => Get("VibrationOff", 0xE201);
     public static Sprite Exit => Get("exit", 0xE9BA);
     public static Sprite Info => Get("info", 0xE88E);
+    public static Sprite Themes => Get("palette", 0xE40A);
     public static Sprite Help => Get("help", 0xE887);
     public static Sprite Play => Get("play", 0xE037);
     public static Sprite Games => Get("games", 0xE5C3);

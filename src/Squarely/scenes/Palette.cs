@@ -20,13 +20,28 @@ public static class Palette
     public static readonly Color SolidButton = Color.FromHex(0x433C78FF);
     public static readonly Color Accent = Color.FromHex(0xFFD166FF);
 
-    /// <summary>Theme gradients, top colour then bottom colour.</summary>
-    public static readonly (Color Top, Color Bottom)[] Themes =
+    /// <summary>The outline of a glass block: the fill is see-through, so the rim is what must stand out.</summary>
+    public static readonly Color GlassRim = Color.FromHex(0xFFFFFFB3);
+
+    /// <summary>
+    /// The colour themes, in swatch order: a theme's code is its index. Every end of every gradient is dark
+    /// enough that each piece and each text keeps at least 3:1 against it; the two high-contrast themes go
+    /// to black and keep at least 7:1.
+    /// </summary>
+    public static readonly ThemeColors[] Themes =
     [
-        (Color.FromHex(0x3A2E6EFF), Color.FromHex(0x0F1030FF)),
-        (Color.FromHex(0x0F5E6EFF), Color.FromHex(0x06202AFF)),
-        (Color.FromHex(0x7A2E4FFF), Color.FromHex(0x22091CFF)),
-        (Color.FromHex(0x2E5E3AFF), Color.FromHex(0x0A2012FF)),
-        (Color.FromHex(0x6E4A1EFF), Color.FromHex(0x26140AFF)),
+        new("Dusk", Color.FromHex(0x3A2E6EFF), Color.FromHex(0x0F1030FF)),
+        new("Lagoon", Color.FromHex(0x0F5E6EFF), Color.FromHex(0x06202AFF)),
+        new("Berry", Color.FromHex(0x7A2E4FFF), Color.FromHex(0x22091CFF)),
+        new("Forest", Color.FromHex(0x2E5E3AFF), Color.FromHex(0x0A2012FF)),
+        new("Ember", Color.FromHex(0x6E4A1EFF), Color.FromHex(0x26140AFF)),
+        new("Ocean", Color.FromHex(0x1B4B8AFF), Color.FromHex(0x0A1838FF)),
+        new("Orchid", Color.FromHex(0x5B2A86FF), Color.FromHex(0x1A0B2EFF)),
+        new("Slate", Color.FromHex(0x3C4656FF), Color.FromHex(0x14181FFF)),
+        new("Contrast black", Color.FromHex(0x1A1A1AFF), Color.FromHex(0x000000FF), HighContrast: true),
+        new("Contrast navy", Color.FromHex(0x0B1026FF), Color.FromHex(0x000000FF), HighContrast: true),
     ];
 }
+
+/// <summary>One theme's gradient, top colour then bottom colour.</summary>
+public sealed record ThemeColors(string Name, Color Top, Color Bottom, bool HighContrast = false);

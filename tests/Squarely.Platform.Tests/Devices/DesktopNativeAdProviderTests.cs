@@ -102,4 +102,64 @@ public sealed class DesktopNativeAdProviderTests
 
         Assert.Throws<InvalidOperationException>(() => provider.CreateNativeAd("placement"));
     }
+
+    [Fact]
+    public void House_ads_read_off_the_main_thread_are_served_once_read_and_requests_wait_for_them()
+    {
+        using var release = new ManualResetEventSlim();
+        int mainThread = Environment.CurrentManagedThreadId;
+        int? readingThread = null;
+        var provider = new DesktopNativeAdProvider(() =>
+        {
+            readingThread = Environment.CurrentManagedThreadId;
+            release.Wait();
+            return _houseAds;
+        }, _urlOpener);
+        provider.Initialize("app");
+        var ad = provider.CreateNativeAd("placement");
+        var loads = 0;
+        ad.Loaded += (_, _) => loads++;
+
+        ad.RequestAd();
+        provider.Pump();
+        provider.Pump();
+        Assert.Equal(0, loads);
+
+        release.Set();
+        SpinWait.SpinUntil(() => provider.IsLoaded, TimeSpan.FromSeconds(5));
+        provider.Pump();
+
+        Assert.Equal(1, loads);
+        Assert.Equal("Squarely", ad.Headline);
+        Assert.NotEqual(mainThread, readingThread);
+    }
+
+    [Fact]
+    public void A_reader_that_fails_leaves_no_house_ads()
+    {
+        var provider = new DesktopNativeAdProvider(() => throw new IOException("disk gone"), _urlOpener);
+        provider.Initialize("app");
+        var ad = provider.CreateNativeAd("placement");
+        ad.RequestAd();
+        SpinWait.SpinUntil(() => provider.IsLoaded, TimeSpan.FromSeconds(5));
+        provider.Pump();
+
+        Assert.Equal("", ad.Headline);
+    }
+
+    [Fact]
+    public void A_click_on_a_house_ad_without_an_address_is_counted_and_opens_nothing()
+    {
+        var provider = new DesktopNativeAdProvider([new HouseAd("Tip", "Swipe", "")], _urlOpener);
+        provider.Initialize("app");
+        var ad = (HouseNativeAd)provider.CreateNativeAd("placement");
+        ad.RequestAd();
+        provider.Pump();
+
+        ad.RecordClick();
+        ad.RecordClick();
+
+        Assert.Equal((2, 2), (ad.Clicks, provider.Clicks));
+        Assert.Empty(_urlOpener.Opened);
+    }
 }

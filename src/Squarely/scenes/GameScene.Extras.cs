@@ -1,0 +1,81 @@
+using System.Numerics;
+using Squarely.Platform;
+
+namespace Squarely;
+
+/// <summary>The advertisement panel in the menu panel, and the level makers' aids when asked for.</summary>
+public sealed partial class GameScene
+{
+    private readonly DesignAids _aids;
+
+    partial void BuildAdPanel(GameObject hud, GameObject panel, Vector2 position, Vector2 size)
+    {
+        Image card = UiKit.Image(panel, "NativeAd", Art.Rounded(size.X, size.Y, 40f), Palette.Button, Anchor.Center, position, size);
+        GameObject ad = card.gameObject;
+        Localize(UiKit.Label(ad, "Tag", "News", Font, 32, Anchor.TopLeft, new Vector2(36f, -20f), new Vector2(300f, 60f),
+            TextAlign.MiddleLeft), "تازه‌ها").color = Palette.Accent;
+        Text headline = Localize(UiKit.Label(ad, "GameName", "Squarely", Bold, 46, Anchor.TopLeft, new Vector2(36f, -80f),
+            new Vector2(size.X - 72f - 120f, 80f), TextAlign.MiddleLeft), "اسکوئرلی");
+        Text description = Localize(UiKit.Label(ad, "Description", "A calm swipe puzzle.", Font, 32, Anchor.TopLeft,
+            new Vector2(36f, -165f), new Vector2(size.X - 72f, size.Y - 185f), TextAlign.UpperLeft), "یک پازل آرام با کشیدن انگشت.");
+
+        NativeAds ads = new GameObject("NativeAds").AddComponent<NativeAds>();
+        ads.SetIds(_assets.Settings.Get(GameSettings.AppId), _assets.Settings.Get(GameSettings.NativeId));
+        ads.gameName = headline;
+        ads.description = description;
+
+        Button open = card.gameObject.AddComponent<Button>();
+        open.targetGraphic = card;
+        open.onClick.AddListener(ads.onClickedAd);
+        // The next notice, in the corner clear of the description.
+        UiKit.Button(ad, "Show", Icons.Next, Anchor.TopRight, new Vector2(-30f, -30f), new Vector2(110f, 110f), ads.Show);
+    }
+
+    /// <summary>The designer's move controls and read-out, and the watcher of a map file played from disk.</summary>
+    private void WireExtras()
+    {
+        GameObject hud = _menu.gameObject.transform.parent!.gameObject;
+        if (_aids.Designer)
+        {
+            BuildDesigner(hud);
+        }
+
+        if (_aids.LevelFile is { } file)
+        {
+            // Under the level number, or under the designer's read-out when it is there.
+            float top = _aids.Designer ? -500f : -250f;
+            Text fault = UiKit.Label(hud, "LevelFault", "", Font, 38, Anchor.Top, new Vector2(0f, top), new Vector2(1000f, 110f));
+            fault.color = Palette.Accent;
+            fault.gameObject.SetActive(false);
+            LevelFileWatcher watcher = new GameObject("LevelFile").AddComponent<LevelFileWatcher>();
+            watcher.FilePath = file;
+            watcher.Fault = fault;
+        }
+    }
+
+    private void BuildDesigner(GameObject hud)
+    {
+        GameObject designer = UiKit.Node(hud, "Designer", Anchor.Top, new Vector2(0f, -270f), new Vector2(1000f, 240f));
+        SetLevelsCode codes = designer.AddComponent<SetLevelsCode>();
+        (string Move, Sprite Icon, float Degrees)[] moves =
+        [
+            ("L", Icons.ChevronLeft, 0f),
+            ("U", Icons.ChevronLeft, -90f),
+            ("D", Icons.ChevronLeft, 90f),
+            ("R", Icons.ChevronRight, 0f),
+        ];
+        for (int i = 0; i < moves.Length; i++)
+        {
+            string move = moves[i].Move;
+            Button control = UiKit.Button(designer, "Move" + move, moves[i].Icon, Anchor.Top, new Vector2(-195f + 130f * i, 0f),
+                new Vector2(110f, 110f), () => codes.getCode(move), Palette.SolidButton);
+            control.transform.Find("Icon")!.localRotation = Mathf.RotationZ(moves[i].Degrees * 0.017453292f);
+        }
+
+        DesignerPanel panel = designer.AddComponent<DesignerPanel>();
+        panel.Codes = codes;
+        panel.Squares = _squares;
+        panel.Detectors = _detectors;
+        panel.Readout = UiKit.Label(designer, "Readout", "", Font, 36, Anchor.Top, new Vector2(0f, -120f), new Vector2(1000f, 110f));
+    }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+using BigGustave;
+using Squarely.Levels;
+using Xunit.Abstractions;
+
+namespace Squarely.Tests;
+
+/// <summary>The level makers' flags and the stored theme, with the game started as its own process.</summary>
+public sealed class DesignerProcessTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("squarely-designer-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static (int Code, string Err) Start(bool withDisplay, params string[] args)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Squarely.dll");
+        bool needsXvfb = withDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = needsXvfb
+            // Displays from a number of our own, so a window test of another class starting at once never races us for one.
+            ? new ProcessStartInfo("xvfb-run", ["-a", "-n", (200 + Random.Shared.Next(400)).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24 -nolisten tcp", "dotnet", game, .. args])
+            : new ProcessStartInfo("dotnet", [game, .. args]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> err = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, err.Result);
+    }
+
+    private bool NoWindow()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || File.Exists("/usr/bin/xvfb-run"))
+        {
+            return false;
+        }
+
+        Assert.False(Environment.GetEnvironmentVariable("SQUARELY_CI") == "1", "CI must run the game, but there is no DISPLAY and no xvfb-run");
+        output.WriteLine("skipped: no DISPLAY and no xvfb-run");
+        return true;
+    }
+
+    public static TheoryData<string, byte[]?> BadMaps() => new()
+    {
+        { "text.png", "not a picture"u8.ToArray() },
+        { "empty.png", MapFile.Encode(LevelMap.FromBoard(BoardText.Parse("T.T"))) },
+        { "missing.png", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadMaps))]
+    public void A_level_file_that_is_no_valid_map_exits_1_with_the_message_the_pack_gives(string name, byte[]? bytes)
+    {
+        string map = Path.Combine(_folder, name);
+        string pack = Directory.CreateDirectory(Path.Combine(_folder, "pack")).FullName;
+        File.WriteAllText(Path.Combine(pack, "manifest.txt"), $"{name} R\n");
+        if (bytes is not null)
+        {
+            File.WriteAllBytes(map, bytes);
+            File.WriteAllBytes(Path.Combine(pack, name), bytes);
+        }
+
+        string packFault = Assert.Throws<LevelPackException>(() => LevelPack.Load(pack)).Fault.Message;
+        (int code, string err) = Start(false, "--level", map, "--data-dir", _folder);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"Squarely cannot start: {packFault}\n", err);
+    }
+
+    [Fact]
+    public void A_valid_level_file_plays_in_the_designer_and_leaves_the_players_progress_alone()
+    {
+        if (NoWindow())
+        {
+            return;
+        }
+
+        string map = Path.Combine(_folder, "try.png");
+        MapFile.Write(LevelMap.FromBoard(BoardText.Parse("S.T")), map);
+        string data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+
+        (int code, string err) = Start(true, "--level", map, "--designer", "--frames", "5", "--no-audio", "--data-dir", data);
+
+        output.WriteLine(err);
+        Assert.Equal(0, code);
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "a try-out stores no progress of the player's");
+    }
+
+    [Fact]
+    public void A_stored_theme_changes_the_captured_background()
+    {
+        if (NoWindow())
+        {
+            return;
+        }
+
+        Pixel Corner(int code)
+        {
+            string data = Directory.CreateDirectory(Path.Combine(_folder, $"theme-{code}")).FullName;
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                $"{{\"ints\": {{\"ThemeCode\": {code}, \"VIP_Start\": 1}}, \"strings\": {{}}}}");
+            string picture = Path.Combine(data, "shot.png");
+            (int exit, string err) = Start(true, "--frames", "60", "--no-audio", "--data-dir", data, "--screenshot", picture);
+            output.WriteLine(err);
+            Assert.Equal(0, exit);
+            return Png.Open(File.ReadAllBytes(picture)).GetPixel(0, 0);
+        }
+
+        // The corner shows the top of the backdrop's gradient: of all the themes' top colours, the stored one's is nearest.
+        foreach (int code in new[] { 0, 5, 8 })
+        {
+            Pixel corner = Corner(code);
+            int nearest = Enumerable.Range(0, Palette.Themes.Length).MinBy(i => Distance(corner, Palette.Themes[i].Top.ToColor32()));
+            Assert.True(nearest == code, $"theme {code}: the top corner is ({corner.R}, {corner.G}, {corner.B}), nearest to theme {nearest}");
+        }
+    }
+
+    private static int Distance(Pixel p, Platform.Color32 c) =>
+        (p.R - c.r) * (p.R - c.r) + (p.G - c.g) * (p.G - c.g) + (p.B - c.b) * (p.B - c.b);
+}
