@@ -1,5 +1,6 @@
 using System.Collections;
 using Squarely.Platform;
+using Squarely.Platform.Devices;
 
 namespace Squarely;
 
@@ -35,20 +36,23 @@ public class ShareButton : MonoBehaviour
         string folder = Path.Combine(Path.GetTempPath(), "squarely");
         string path = Path.Combine(folder, "sharedImage.png");
         string text = ShareText(Prefs.PersianShown, Link);
-        string message;
+        ShareResult result;
         try
         {
             Texture picture = host.Backend.CaptureFrame() ?? throw new IOException("the screen cannot be read here");
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(path, TexturePng.Encode(picture, alpha: false));
-            message = host.Devices.ShareSheet.Share(path, text).Message;
+            result = host.Devices.ShareSheet.Share(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            message = $"Could not share the picture: {e.Message}";
+            // The player gets the short notice; the reason goes where a developer looks.
+            Console.Error.WriteLine($"squarely: could not share the picture: {e.Message}");
+            result = new ShareResult(null, false, e.Message);
         }
 
-        Notice.instance?.Show(message);
+        (string english, string persian) = Notice.ShareMessage(result);
+        Notice.instance?.Show(english, persian);
         cam.SetActive(true);
     }
 }

@@ -50,6 +50,7 @@ public sealed partial class GameScene
         BuildHud();
         BuildCurtain();
         WireUp();
+        BuildLanguage();
     }
 
     private void BuildAudio()
