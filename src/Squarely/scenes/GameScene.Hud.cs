@@ -176,7 +176,7 @@ public sealed partial class GameScene
         (string En, string Fa)[] pages =
         [
             ("Swipe in any direction.\nA new square flies in along the line\nof the newest square.",
-                "انگشتت را به هر طرف بکش.\nمربعی تازه در ردیف یا ستونِ\nآخرین مربع وارد می‌شود."),
+                "انگشتت را به هر طرف بکش.\nمربعی تازه در ردیف یا ستون\nآخرین مربع وارد می‌شود."),
             ("It stops against the first square\nor glass block in its way.\nGlass breaks when it is hit.",
                 "مربع به اولین مربع یا شیشه‌ای\nکه سر راهش باشد می‌خورد و می‌ایستد.\nشیشه با ضربه می‌شکند."),
             ("Make every square stop on a target.\nLight them all to win the level.\nStuck? Ask the bulb for a hint.",
