@@ -16,7 +16,8 @@ internal sealed class GameRun : IDisposable
     private readonly string _folder;
 
     public GameRun(IEnumerable<(string Board, string Key)>? levels = null, Action<PreferenceStore>? prefs = null,
-        int width = 1080, int height = 1920, float frameTime = 1f / 60f, bool tutorialSeen = true)
+        int width = 1080, int height = 1920, float frameTime = 1f / 60f, bool tutorialSeen = true,
+        IReadOnlyList<SceneDefinition>? scenes = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "squarely-game-tests", Guid.NewGuid().ToString("N"));
         Prefs = new PreferenceStore(_folder, TextWriter.Null);
@@ -29,7 +30,7 @@ internal sealed class GameRun : IDisposable
         Backend = new HeadlessBackend(width, height, frameTime);
         Devices = DeviceSet.Fakes();
         Level[]? fixtures = levels?.Select(l => Fixture(l.Board, l.Key)).ToArray();
-        Host = new GameHost(Backend, [GameScene.Definition(GameAssets.Default, fixtures)], Prefs, Devices,
+        Host = new GameHost(Backend, scenes ?? [GameScene.Definition(GameAssets.Default, fixtures)], Prefs, Devices,
             new HostOptions { FixedDeltaTime = frameTime });
         GameRandom.Seed(Host, 7);
         Host.Start();

@@ -26,6 +26,16 @@ public sealed partial class GameScene
         button.onClick.AddListener(_language.language);
     }
 
+    /// <summary>The game scene, handing its registered texts (element, English, logical Persian) to <paramref name="registered"/> once built.</summary>
+    internal static SceneDefinition Definition(GameAssets assets, Level[]? levels,
+        Action<IReadOnlyList<(Text txt, string en, string fa)>> registered) =>
+        new("Game", _ =>
+        {
+            var scene = new GameScene(assets, levels ?? ShippedLevels(assets));
+            scene.Build();
+            registered(scene._texts);
+        });
+
     /// <summary>Hands the registered texts to the toggle; runs last, when every text of the scene exists.</summary>
     private void BuildLanguage()
     {
