@@ -45,7 +45,7 @@ public sealed partial class GameScene
     private void BuildLevelBar(GameObject hud)
     {
         GameObject bar = UiKit.Node(hud, "LevelBar", Anchor.Top, new Vector2(0f, -70f), new Vector2(640f, 180f));
-        _menu.LevelIndex = UiKit.Label(bar, "LevelIndex", "1", Bold, 110, Anchor.Center, Vector2.Zero, new Vector2(300f, 170f));
+        _menu.LevelIndex = UiKit.Label(bar, "LevelIndex", "1", Bold, 110, Anchor.Center, Vector2.Zero, new Vector2(300f, 176f));
         _menu.LArrow = Arrow(bar, "LArrow", Icons.ChevronLeft, -230f, -1);
         _menu.RArrow = Arrow(bar, "RArrow", Icons.ChevronRight, 230f, 1);
 
@@ -85,7 +85,7 @@ public sealed partial class GameScene
     private void BuildWinPanel(GameObject hud)
     {
         Image win = UiKit.Card(hud, "Win", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(620f, 400f));
-        Localize(UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -50f), new Vector2(600f, 110f)), "مرحله تمام شد!");
+        Localize(UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -45f), new Vector2(600f, 120f)), "مرحله تمام شد!");
         Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.Accent, Anchor.Top, new Vector2(0f, 60f), new Vector2(130f, 130f));
         star.raycastTarget = false;
         star.gameObject.AddComponent<Rotation>().Speed = 40f;
@@ -145,8 +145,8 @@ public sealed partial class GameScene
     private void BuildEndScreen(GameObject hud)
     {
         Image end = UiKit.Card(hud, "End", Anchor.Center, Vector2.Zero, new Vector2(900f, 900f));
-        Localize(UiKit.Label(end.gameObject, "Title", "All levels solved!", Bold, 80, Anchor.Top, new Vector2(0f, -90f), new Vector2(860f, 120f)),
-            "همه‌ی مرحله‌ها را حل کردی!");
+        Localize(UiKit.Label(end.gameObject, "Title", "All levels solved!", Bold, 80, Anchor.Top, new Vector2(0f, -85f), new Vector2(860f, 130f)),
+            "همه‌ی مرحله‌ها را بردی!");
         Localize(UiKit.Label(end.gameObject, "Body", "Every level stays unlocked.\nPlay them again from the start?", Font, 48,
             Anchor.Center, new Vector2(0f, 40f), new Vector2(820f, 220f)), "همه‌ی مرحله‌ها باز می‌مانند.\nمی‌خواهی از اول بازی کنی؟");
         Button restart = UiKit.CaptionButton(end.gameObject, "Restart", "Play again", Icons.Replay, Bold, Anchor.Bottom, new Vector2(0f, 90f),
@@ -189,7 +189,7 @@ public sealed partial class GameScene
             page.gameObject.SetActive(i == 0);
             return page.gameObject;
         }).ToArray();
-        Localize(UiKit.Label(_guide, "Title", "How to play", Bold, 80, Anchor.Top, new Vector2(0f, -70f), new Vector2(860f, 120f)), "راهنمای بازی");
+        Localize(UiKit.Label(_guide, "Title", "How to play", Bold, 80, Anchor.Top, new Vector2(0f, -65f), new Vector2(860f, 130f)), "راهنمای بازی");
         Button next = UiKit.CaptionButton(_guide, "Next", "Next", null, Bold, Anchor.Bottom, new Vector2(0f, 80f),
             new Vector2(460f, 150f), _guideComponent.Next, Palette.Accent.WithAlpha(0.9f));
         _guideComponent.nextTxt = Localize(next.gameObject.GetComponentInChildren<Text>()!, "بعدی");

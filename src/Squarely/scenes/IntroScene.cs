@@ -30,7 +30,7 @@ public static class IntroScene
         GameObject splash = UiKit.Node(canvas, "IP", Anchor.Center, new Vector2(0f, 200f), new Vector2(900f, 700f));
         Tiles(splash);
         Text title = UiKit.Label(splash, "Title", "Squarely", assets.BoldFont, 150, Anchor.Center, new Vector2(0f, -190f),
-            new Vector2(860f, 220f));
+            new Vector2(860f, 240f));
         title.raycastTarget = false;
         splash.AddComponent<Animator>().runtimeAnimatorController = Splash();
         AudioSource sound = splash.AddComponent<AudioSource>();

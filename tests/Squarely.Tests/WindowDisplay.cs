@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Squarely.Platform;
+
+namespace Squarely.Tests;
+
+/// <summary>
+/// A display for the game's window tests, as the engine's tests have one: the one in DISPLAY, or, on
+/// Linux without one, an Xvfb of their own (large enough for a 1.5x window) when Xvfb is installed.
+/// Without either the tests say so and return early, except on CI
+/// (SQUARELY_CI=1), which has installed everything and must not skip.
+/// </summary>
+public sealed class WindowDisplay : IDisposable
+{
+    private readonly Process? _server;
+
+    public WindowDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || HasDisplay())
+        {
+            return;
+        }
+
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            MissingReason = "no DISPLAY is set and Xvfb is not installed";
+            if (OnCi)
+            {
+                throw new InvalidOperationException($"CI must run the window tests, but {MissingReason}");
+            }
+
+            return;
+        }
+
+        _server = StartServer(xvfb, out string display);
+        SetEnvironment("DISPLAY", display);
+        WaitUntilReachable();
+    }
+
+    /// <summary>Set by .ci/run: the machine has a display server and a sound server, and nothing may be skipped.</summary>
+    public static bool OnCi => Environment.GetEnvironmentVariable("SQUARELY_CI") == "1";
+
+    /// <summary>Why no window can open here; null when the tests can run.</summary>
+    public string? MissingReason { get; }
+
+    /// <summary>Runs a command-line tool (xdotool) against this display; its output, or null when it failed.</summary>
+    public static string? Tool(string name, params string[] args)
+    {
+        if (FindOnPath(name) is null)
+        {
+            return null;
+        }
+
+        using var process = Process.Start(new ProcessStartInfo(name, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? output : null;
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// Xvfb picks a free display number itself and writes it on the descriptor it is given; it must
+    /// not reset when a client leaves, or the next window finds it gone for a moment. A small
+    /// shell stays beside it and stops it when this test process ends, even by a crash.
+    /// </summary>
+    private static Process StartServer(string xvfb, out string display)
+    {
+        const string watch = """
+            "$1" -displayfd 1 -screen 0 1920x1600x24 -nolisten tcp -noreset 2>/dev/null &
+            server=$!
+            trap 'kill $server 2>/dev/null' EXIT
+            while kill -0 "$2" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done
+            """;
+        var start = new ProcessStartInfo("bash", ["-c", watch, "xvfb-watch", xvfb, Environment.ProcessId.ToString()])
+        {
+            RedirectStandardOutput = true,
+        };
+        Process server = Process.Start(start)!;
+        string? number = server.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            server.Kill(entireProcessTree: true);
+            throw new InvalidOperationException("Xvfb started but named no display");
+        }
+
+        display = ":" + number.Trim();
+        return server;
+    }
+
+    /// <summary>Waits until the display takes connections, as the window will need.</summary>
+    private static void WaitUntilReachable()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                DisplayCheck.Require();
+                return;
+            }
+            catch (DisplayUnavailableException) when (attempt < 50)
+            {
+                Thread.Sleep(100);
+            }
+        }
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Select(dir => Path.Combine(dir, name))
+        .FirstOrDefault(File.Exists);
+
+    /// <summary>The windowing library reads the C environment, which .NET's own copy does not reach.</summary>
+    private static void SetEnvironment(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        _ = setenv(name, value, 1);
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    public void Dispose()
+    {
+        if (_server is { HasExited: false })
+        {
+            _server.Kill(entireProcessTree: true);
+            _server.WaitForExit();
+        }
+
+        _server?.Dispose();
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection : ICollectionFixture<WindowDisplay>
+{
+    /// <summary>raylib is one native window and one audio device per process: its tests run one at a time.</summary>
+    public const string Name = "window";
+}
