@@ -155,6 +155,7 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
         using (GameHost intro = Open($"intro-{width}x{height}", width, height, [IntroScene.Definition(GameAssets.Default)], null))
         {
             Frames(intro, 3);
+            KeepPicture(intro, "Intro");
             foreach (Text text in LanguageTests.All<Text>())
             {
                 Check(intro, text, "intro", faults);
@@ -204,6 +205,7 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
             notice.Show(english, persian);
             Frames(host, 2);
             Check(host, notice.Label, shown, faults);
+            KeepPicture(host, "Notice");
             Assert.True(host.Ui.TryGetScreenRect(notice.Label, out RectF box));
             foreach (GameObject other in new[] { Menu.instance.Win, Menu.instance.NextLevel, share })
             {
@@ -243,6 +245,7 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
         // Cards settle from their opening animations.
         Frames(host, inMenu ? 40 : 4);
         check();
+        KeepPicture(host, obj.name);
         if (inMenu)
         {
             Menu.instance.MenuAnim(false);
@@ -252,6 +255,17 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
         foreach (GameObject o in shown)
         {
             o.SetActive(false);
+        }
+    }
+
+    /// <summary>With SQUARELY_SCREENS naming a folder, a picture of each screen checked is kept there for a reviewer.</summary>
+    private static void KeepPicture(GameHost host, string name)
+    {
+        if (Environment.GetEnvironmentVariable("SQUARELY_SCREENS") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            string file = $"{host.Backend.ScreenWidth}x{host.Backend.ScreenHeight}-{Prefs.GetString(Prefs.Language, "none")}-{host.FrameCount:00000}-{name}.png";
+            TexturePng.Save(Picture(host), Path.Combine(folder, file));
         }
     }
 
@@ -282,6 +296,23 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
         if (box.x < -0.5f || box.y < -0.5f || box.xMax > width + 0.5f || box.yMax > height + 0.5f)
         {
             faults.Add($"{where}: its box {box} leaves the window");
+        }
+
+        // A caption stays on its control's face and clear of the pictures beside it.
+        Transform parent = text.transform.parent!;
+        if (parent.gameObject.GetComponent<Button>() is not null && host.Ui.TryGetScreenRect(parent.gameObject.GetComponent<Image>()!, out RectF face)
+            && (box.x < face.x - 0.5f || box.xMax > face.xMax + 0.5f || box.y < face.y - 0.5f || box.yMax > face.yMax + 0.5f))
+        {
+            faults.Add($"{where}: its box {box} leaves its control {face}");
+        }
+
+        foreach (Transform sibling in parent.Children)
+        {
+            if (sibling.gameObject.GetComponent<Image>() is { isActiveAndEnabled: true } picture && host.Ui.TryGetScreenRect(picture, out RectF other)
+                && box.x < other.xMax - 0.5f && other.x < box.xMax - 0.5f && box.y < other.yMax - 0.5f && other.y < box.yMax - 0.5f)
+            {
+                faults.Add($"{where}: its box {box} lies over {sibling.gameObject.name}");
+            }
         }
     }
 }

@@ -85,7 +85,7 @@ public sealed partial class GameScene
     private void BuildWinPanel(GameObject hud)
     {
         Image win = UiKit.Card(hud, "Win", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(620f, 400f));
-        Localize(UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -45f), new Vector2(600f, 120f)), "مرحله تمام شد!");
+        Localize(UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -75f), new Vector2(600f, 120f)), "مرحله تمام شد!");
         Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.Accent, Anchor.Top, new Vector2(0f, 60f), new Vector2(130f, 130f));
         star.raycastTarget = false;
         star.gameObject.AddComponent<Rotation>().Speed = 40f;
@@ -94,7 +94,7 @@ public sealed partial class GameScene
 
         Button next = UiKit.CaptionButton(hud, "NextLevel", "Next", Icons.Next, Bold, Anchor.Bottom, new Vector2(-60f, 110f),
             new Vector2(380f, 150f), () => Menu.instance.LevelDone(), Palette.Accent.WithAlpha(0.9f));
-        Localize(next.gameObject.GetComponentInChildren<Text>()!, "مرحله‌ی بعد");
+        Localize(next.gameObject.GetComponentInChildren<Text>()!, "بعدی");
         next.gameObject.SetActive(false);
         _menu.NextLevel = next.gameObject;
 
@@ -111,7 +111,7 @@ public sealed partial class GameScene
     private void BuildLossControl(GameObject hud)
     {
         Button replay = UiKit.CaptionButton(hud, "Replay", "Try again", Icons.Replay, Bold, Anchor.Bottom,
-            new Vector2(0f, 130f), new Vector2(560f, 160f), () => Menu.instance.Reload(), Palette.Accent.WithAlpha(0.9f));
+            new Vector2(0f, 130f), new Vector2(620f, 160f), () => Menu.instance.Reload(), Palette.Accent.WithAlpha(0.9f));
         Localize(replay.gameObject.GetComponentInChildren<Text>()!, "دوباره امتحان کن");
         replay.gameObject.SetActive(false);
         _menu.Replay = replay.gameObject;
@@ -189,7 +189,7 @@ public sealed partial class GameScene
             page.gameObject.SetActive(i == 0);
             return page.gameObject;
         }).ToArray();
-        Localize(UiKit.Label(_guide, "Title", "How to play", Bold, 80, Anchor.Top, new Vector2(0f, -65f), new Vector2(860f, 130f)), "راهنمای بازی");
+        Localize(UiKit.Label(_guide, "Title", "How to play", Bold, 80, Anchor.Top, new Vector2(0f, -65f), new Vector2(600f, 130f)), "راهنمای بازی");
         Button next = UiKit.CaptionButton(_guide, "Next", "Next", null, Bold, Anchor.Bottom, new Vector2(0f, 80f),
             new Vector2(460f, 150f), _guideComponent.Next, Palette.Accent.WithAlpha(0.9f));
         _guideComponent.nextTxt = Localize(next.gameObject.GetComponentInChildren<Text>()!, "بعدی");
