@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squarely.Platform;
+using Squarely.Platform.Devices;
 
 namespace Squarely.Tests;
 
@@ -82,6 +83,61 @@ public class LanguageTests
         guide.Next();
         guide.Next();
         Assert.Equal("\uFEEA\uFEE0\uFEA3", guide.nextTxt.text);
+    }
+
+    [Theory]
+    [InlineData("En", true, true)]
+    [InlineData("En", false, false)]
+    [InlineData("Fa", true, true)]
+    [InlineData(null, false, true)]
+    public void The_share_notice_says_in_the_language_on_screen_where_the_picture_went(string? stored, bool saved, bool copied)
+    {
+        using var run = new GameRun([("ST", "L")], width: 540, height: 960, prefs: p =>
+        {
+            if (stored is not null)
+            {
+                p.SetString("language", stored);
+            }
+        });
+        ((FakeShareSheet)run.Devices.ShareSheet).Result =
+            new ShareResult(saved ? "/home/player/Pictures/Squarely/Squarely-20261224-061200Z.png" : null, copied, "");
+        run.Frames(2);
+        run.Play("L");
+        run.Tap(GameObject.Find("ScreenShot")!);
+
+        Text notice = Notice.instance!.Label;
+        (string english, string persian) = (saved, copied) switch
+        {
+            (true, true) => ("Picture saved to Pictures/Squarely; text copied", "تصویر در Pictures/Squarely ذخیره شد؛ متن کپی شد"),
+            (true, false) => ("Picture saved to Pictures/Squarely; text not copied", "تصویر در Pictures/Squarely ذخیره شد؛ متن کپی نشد"),
+            (false, true) => ("Picture not saved; text copied", "تصویر ذخیره نشد؛ متن کپی شد"),
+            _ => ("Could not share the picture", "اشتراک‌گذاری انجام نشد"),
+        };
+        Assert.True(notice.gameObject.activeInHierarchy);
+        if (stored == "En")
+        {
+            Assert.Equal(-1f, notice.lineSpacing);
+            // Lines are stored last first; each holds the shaped form of its run of the message's words.
+            string[] lines = notice.text.Split('\n').Reverse().ToArray();
+            string[] words = persian.Split(' ');
+            int used = 0;
+            foreach (string line in lines)
+            {
+                int count = line.Split(' ').Length;
+                Assert.Equal(PersianShaper.Shape(string.Join(' ', words.Skip(used).Take(count))), line);
+                used += count;
+            }
+
+            Assert.Equal(words.Length, used);
+        }
+        else
+        {
+            Assert.Equal(1f, notice.lineSpacing);
+            Assert.Equal(english, notice.text.Replace('\n', ' '));
+        }
+
+        run.Seconds(4.5f);
+        Assert.False(notice.gameObject.activeInHierarchy);
     }
 
     /// <summary>A small scene of three labels under one toggle, to hold fonts, sizes and spacing to the rule.</summary>

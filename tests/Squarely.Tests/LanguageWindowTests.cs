@@ -169,6 +169,12 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
                 [GameScene.Definition(GameAssets.Default, null, r => registered = r)], language);
             Frames(host, 3);
             string shown = language == "En" ? "Persian" : "English";
+            // One tutorial page at a time, as the player sees them.
+            foreach (GameObject page in LanguageTests.All<Guide>().Single().Pages)
+            {
+                page.SetActive(false);
+            }
+
             // Every text of the scene, the registered ones and those set from code alike.
             List<Text> texts = LanguageTests.All<Text>().ToList();
             Assert.All(registered, r => Assert.Contains(r.txt, texts));
