@@ -178,10 +178,22 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
             // Every text of the scene, the registered ones and those set from code alike.
             List<Text> texts = LanguageTests.All<Text>().ToList();
             Assert.All(registered, r => Assert.Contains(r.txt, texts));
-            foreach (Text txt in texts)
+            // The menu panel's texts are checked with the panel open once, the others card by card.
+            ILookup<bool, Text> byMenu = texts.ToLookup(UnderMenu);
+            foreach (Text txt in byMenu[false])
             {
                 Show(host, txt.gameObject, () => Check(host, txt, shown, faults));
             }
+
+            Menu.instance.MenuAnim(true);
+            Frames(host, 40);
+            foreach (Text txt in byMenu[true])
+            {
+                Show(host, txt.gameObject, () => Check(host, txt, shown, faults));
+            }
+
+            Menu.instance.MenuAnim(false);
+            Frames(host, 30);
 
             Guide guide = LanguageTests.All<Guide>().Single();
             foreach (string label in language == "En" ? new[] { "\uFEEA\uFEE0\uFEA3", "\uFBFC\uFEAA\uFECC\uFE91" } : ["OK", "Next"])
@@ -228,14 +240,25 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
         share.SetActive(false);
     }
 
-    /// <summary>Shows the text's card (opening the menu panel for its texts), runs the check, then hides what it showed.</summary>
+    private static bool UnderMenu(Text text)
+    {
+        for (Transform? t = text.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Menu>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Shows the text's card and whatever else holds it, runs the check, then hides what it showed.</summary>
     private static void Show(GameHost host, GameObject obj, Action check)
     {
-        bool inMenu = false;
         var shown = new List<GameObject>();
         for (Transform? t = obj.transform; t is not null; t = t.parent)
         {
-            inMenu |= t.gameObject.GetComponent<Menu>() is not null;
             if (!t.gameObject.activeSelf)
             {
                 t.gameObject.SetActive(true);
@@ -243,21 +266,10 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
             }
         }
 
-        if (inMenu)
-        {
-            Menu.instance.MenuAnim(true);
-        }
-
         // Cards settle from their opening animations.
-        Frames(host, inMenu ? 40 : 4);
+        Frames(host, shown.Count > 0 ? 4 : 1);
         check();
         KeepPicture(host, obj.name);
-        if (inMenu)
-        {
-            Menu.instance.MenuAnim(false);
-            Frames(host, 30);
-        }
-
         foreach (GameObject o in shown)
         {
             o.SetActive(false);
