@@ -47,19 +47,7 @@ public sealed partial class GameScene
             faString = PersianShaper.Shape(t.fa),
             En = t.txt.font == Font ? null : t.txt.font,
             Fa = t.txt.font == Font ? null : t.txt.font,
-            size = _persianSizes.ContainsKey(t.txt) ? t.txt.fontSize : 0,
-            sizeP = _persianSizes.GetValueOrDefault(t.txt),
         }).ToArray();
-    }
-
-    /// <summary>Texts whose Persian is drawn at another size than their English.</summary>
-    private readonly Dictionary<Text, int> _persianSizes = [];
-
-    /// <summary>Registers a fixed text whose Persian needs a size of its own to fit its box.</summary>
-    private Text Localize(Text txt, string fa, int persianSize)
-    {
-        _persianSizes[txt] = persianSize;
-        return Localize(txt, fa);
     }
 
     /// <summary>
