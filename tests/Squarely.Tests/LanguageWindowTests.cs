@@ -88,7 +88,13 @@ public sealed class LanguageWindowTests(WindowDisplay display, ITestOutputHelper
             using GameHost host = Open("fresh-" + control, 540, 960, BuildOrder.For(GameAssets.Default), null, tutorialSeen: false);
             Frames(host, 10);
             string? window = WindowDisplay.Tool("xdotool", "search", "--name", $"^Squarely fresh-{control}$")?.Trim();
-            Assert.False(window is null, "xdotool must find the window");
+            if (window is null)
+            {
+                Assert.False(WindowDisplay.OnCi, "CI must drive the window, but xdotool is missing or found no window");
+                output.WriteLine("skipped: xdotool is missing, so nothing can press the mouse");
+                return;
+            }
+
             IP intro = LanguageTests.All<IP>().Single();
             Assert.True(intro.select.activeInHierarchy, "the language panel shows on a fresh start");
             panels[control] = Picture(host);
