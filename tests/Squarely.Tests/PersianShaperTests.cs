@@ -93,6 +93,28 @@ public class PersianShaperTests
         Assert.Empty(problems);
     }
 
+    /// <summary>The Persian the game shows outside the toggle's list: the language panel, the share notices, the tutorial's labels.</summary>
+    [Fact]
+    public void Persian_set_outside_the_toggle_is_drawable_in_its_font_too()
+    {
+        using var run = new GameRun(scenes: BuildOrder.For(GameAssets.Default), tutorialSeen: false);
+        run.Frames(1);
+        List<(Font Font, string Text)> shown = LanguageTests.All<Text>().Select(t => (t.font!, t.text)).ToList();
+        Font font = GameAssets.Default.Font;
+        Squarely.Platform.Devices.ShareResult[] results =
+            [new("/p/Pictures/Squarely/a.png", true, ""), new("/p/a/b.png", false, ""), new(null, true, ""), new(null, false, "")];
+        foreach (var result in results)
+        {
+            shown.Add((font, PersianShaper.Shape(Notice.ShareMessage(result).Persian)));
+        }
+
+        shown.Add((GameAssets.Default.BoldFont, "\uFBFC\uFEAA\uFECC\uFE91"));
+        shown.Add((GameAssets.Default.BoldFont, "\uFEEA\uFEE0\uFEA3"));
+        Assert.Contains(shown, s => s.Text.Any(c => c >= '\uFB50'));
+        Assert.All(shown, s => Assert.All(s.Text.Where(c => c != '\n'),
+            c => Assert.True(Drawable(s.Font).Contains(c), $"{s.Font.name} cannot draw U+{(int)c:X4} in {s.Text}")));
+    }
+
     private static readonly Dictionary<char, string> _letter = Letters();
 
     /// <summary>
