@@ -41,6 +41,9 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
         return new Run(process.ExitCode, stdout, err.Result);
     }
 
+    private static IEnumerable<JsonElement> Flatten(JsonElement objects) =>
+        objects.EnumerateArray().SelectMany(o => Flatten(o.GetProperty("children")).Prepend(o));
+
     private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     private static bool CanShowWindow() =>
@@ -108,7 +111,9 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
         // A sound server that is not there: raylib's device fails to open and the game must carry on silently.
         var noSound = new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:/nonexistent/pulse" };
 
-        Run run = Start(true, noSound, "--frames", "5", "--data-dir", _folder, "--screenshot", picture, "--dump-scene", dump, flag);
+        // A later start: the intro opens the game scene 3 s in, so 240 frames at 60 a second end in it.
+        File.WriteAllText(Path.Combine(_folder, "prefs.json"), """{"ints": {"VIP_Start": 1}, "strings": {"language": "Fa"}}""");
+        Run run = Start(true, noSound, "--frames", "240", "--data-dir", _folder, "--screenshot", picture, "--dump-scene", dump, flag);
 
         output.WriteLine(run.Out + run.Err);
         Assert.Equal(0, run.Code);
@@ -125,6 +130,10 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
         Assert.Equal("MainSquare", square.GetProperty("name").GetString());
         Assert.Equal([-0.25f, 0f, 0f], square.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()));
         Assert.Equal("Dot", square.GetProperty("children")[0].GetProperty("name").GetString());
+        // Every text is dumped with its string and font, for a translator to review.
+        JsonElement tryAgain = Flatten(game.GetProperty("objects")).Single(o =>
+            o.TryGetProperty("text", out JsonElement t) && t.GetProperty("string").GetString() == "Try again");
+        Assert.Equal("Vazirmatn Bold", tryAgain.GetProperty("text").GetProperty("font").GetString());
         Assert.True(File.Exists(Path.Combine(_folder, "window.json")));
         Assert.Equal(flag == "--stats", run.Out.Contains("frame time ms: p50"));
     }

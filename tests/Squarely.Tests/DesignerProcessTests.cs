@@ -106,9 +106,10 @@ public sealed class DesignerProcessTests(ITestOutputHelper output) : IDisposable
         {
             string data = Directory.CreateDirectory(Path.Combine(_folder, $"theme-{code}")).FullName;
             File.WriteAllText(Path.Combine(data, "prefs.json"),
-                $"{{\"ints\": {{\"ThemeCode\": {code}, \"VIP_Start\": 1}}, \"strings\": {{}}}}");
+                $"{{\"ints\": {{\"ThemeCode\": {code}, \"VIP_Start\": 1}}, \"strings\": {{\"language\": \"Fa\"}}}}");
             string picture = Path.Combine(data, "shot.png");
-            (int exit, string err) = Start(true, "--frames", "60", "--no-audio", "--data-dir", data, "--screenshot", picture);
+            // Past the intro's three seconds, into the game scene.
+            (int exit, string err) = Start(true, "--frames", "240", "--no-audio", "--data-dir", data, "--screenshot", picture);
             output.WriteLine(err);
             Assert.Equal(0, exit);
             return Png.Open(File.ReadAllBytes(picture)).GetPixel(0, 0);

@@ -17,7 +17,8 @@ internal sealed class GameRun : IDisposable
 
     public GameRun(IEnumerable<(string Board, string Key)>? levels = null, Action<PreferenceStore>? prefs = null,
         int width = 1080, int height = 1920, float frameTime = 1f / 60f, bool tutorialSeen = true,
-        GameSettings? settings = null, DesignAids? aids = null, DeviceSet? devices = null)
+        GameSettings? settings = null, DesignAids? aids = null, DeviceSet? devices = null,
+        IReadOnlyList<SceneDefinition>? scenes = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "squarely-game-tests", Guid.NewGuid().ToString("N"));
         Prefs = new PreferenceStore(_folder, TextWriter.Null);
@@ -30,7 +31,7 @@ internal sealed class GameRun : IDisposable
         Backend = new HeadlessBackend(width, height, frameTime);
         Devices = devices ?? DeviceSet.Fakes();
         Level[]? fixtures = levels?.Select(l => Fixture(l.Board, l.Key)).ToArray();
-        Host = new GameHost(Backend, [GameScene.Definition(GameAssets.Default, fixtures, settings ?? GameSettings.Empty, aids)], Prefs, Devices,
+        Host = new GameHost(Backend, scenes ?? [GameScene.Definition(GameAssets.Default, fixtures, settings ?? GameSettings.Empty, aids)], Prefs, Devices,
             new HostOptions { FixedDeltaTime = frameTime });
         GameRandom.Seed(Host, 7);
         Host.Start();

@@ -40,6 +40,7 @@ public static class ClipCatalogue
         }
 
         jobs.Add(new("music.wav", AmbientPiece.SampleRate, AmbientPiece.Render));
+        jobs.Add(new("intro.wav", sr, IntroSting.Render));
         return jobs;
     }
 

@@ -5,7 +5,7 @@ namespace Squarely.Platform;
 /// <summary>
 /// The live object tree as JSON, for looking at a running scene from the command line: every object
 /// of the active scene and of the persistent one, with its tag, active flags, world position and the
-/// type names of its components.
+/// type names of its components, and for a text its string and font.
 /// </summary>
 public static class SceneDump
 {
@@ -17,7 +17,12 @@ public static class SceneDump
 
     public static void Write(GameHost host, Stream stream)
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions
+        {
+            Indented = true,
+            // Persian and other letters stay readable in the file instead of turning into escapes.
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        });
         writer.WriteStartObject();
         writer.WriteNumber("frame", host.FrameCount);
         writer.WriteStartArray("scenes");
@@ -66,6 +71,17 @@ public static class SceneDump
         }
 
         writer.WriteEndArray();
+        if (obj.GetComponent<Text>() is { } text)
+        {
+            // What a translator reviews: the string as stored and the font it is drawn in.
+            writer.WriteStartObject("text");
+            writer.WriteString("string", text.text);
+            writer.WriteString("font", text.font?.name);
+            writer.WriteNumber("fontSize", text.fontSize);
+            writer.WriteNumber("lineSpacing", text.lineSpacing);
+            writer.WriteEndObject();
+        }
+
         writer.WriteStartArray("children");
         foreach (Transform child in obj.transform.Children)
         {

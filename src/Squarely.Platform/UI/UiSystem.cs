@@ -42,6 +42,28 @@ internal sealed class UiSystem
         return false;
     }
 
+    /// <summary>
+    /// The screen rectangle (pixels, y down) that a graphic's box covers, as laid out in the last frame;
+    /// false when it was not shown. Lets tests hold texts against their boxes and the window.
+    /// </summary>
+    internal bool TryGetScreenRect(Graphic graphic, out RectF rect)
+    {
+        for (int i = 0; i < _layout.Count; i++)
+        {
+            ref readonly UiNode node = ref _layout[i];
+            if (ReferenceEquals(node.Graphic, graphic))
+            {
+                System.Numerics.Vector2 a = System.Numerics.Vector2.Transform(node.Min, node.ToScreen);
+                System.Numerics.Vector2 b = System.Numerics.Vector2.Transform(node.Min + node.Size, node.ToScreen);
+                rect = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+                return true;
+            }
+        }
+
+        rect = default;
+        return false;
+    }
+
     internal void Draw(RenderFrame frame)
     {
         _layout.Build(Canvases, frame.Width, frame.Height, pressedLook: true);

@@ -1,8 +1,12 @@
 using Squarely.Platform;
+using Squarely.Platform.Devices;
 
 namespace Squarely;
 
-/// <summary>A short line of text at the foot of the screen that says what just happened, then fades.</summary>
+/// <summary>
+/// A short line of text that says what just happened, in the language on screen, then fades. It is
+/// broken between words wherever it would run past its box.
+/// </summary>
 public class Notice : MonoBehaviour
 {
     public static Notice? instance => Singleton<Notice>.Instance;
@@ -12,11 +16,61 @@ public class Notice : MonoBehaviour
 
     protected override void Awake() => Singleton<Notice>.TryRegister(this);
 
-    public void Show(string message)
+    /// <summary>Shows the message in the stored language; the Persian is given in ordinary logical order.</summary>
+    public void Show(string english, string persian)
     {
-        Label.text = message;
+        bool fa = Prefs.PersianShown;
+        float width = Label.GetComponent<RectTransform>()!.sizeDelta.X;
+        Label.lineSpacing = fa ? -1f : 1f;
+        Label.text = fa ? PersianShaper.Shape(Wrap(persian, width, PersianShaper.Shape)) : Wrap(english, width, s => s);
+        Label.color = Label.color.WithAlpha(1f);
         Label.gameObject.SetActive(true);
         shown = 0f;
+    }
+
+    /// <summary>What a share did, in a few words: where the picture went (its last two folders) and whether the text was copied.</summary>
+    public static (string English, string Persian) ShareMessage(ShareResult result)
+    {
+        string? folder = result.PicturePath is { } path ? ShortFolder(path) : null;
+        return (folder, result.TextCopied) switch
+        {
+            ({ } f, true) => ($"Picture saved to {f}; text copied", $"تصویر در {f} ذخیره شد؛ متن کپی شد"),
+            ({ } f, false) => ($"Picture saved to {f}; text not copied", $"تصویر در {f} ذخیره شد؛ متن کپی نشد"),
+            (null, true) => ("Picture not saved; text copied", "تصویر ذخیره نشد؛ متن کپی شد"),
+            (null, false) => ("Could not share the picture", "اشتراک‌گذاری انجام نشد"),
+        };
+    }
+
+    private static string ShortFolder(string picture)
+    {
+        string? folder = Path.GetDirectoryName(picture);
+        string name = Path.GetFileName(folder) ?? "";
+        string parent = Path.GetFileName(Path.GetDirectoryName(folder)) ?? "";
+        return parent.Length == 0 ? name : parent + "/" + name;
+    }
+
+    /// <summary>Breaks the logical text between words so that each drawn line fits the width.</summary>
+    private string Wrap(string text, float width, Func<string, string> drawn)
+    {
+        GameHost host = GameHost.Current!;
+        var lines = new List<string>();
+        string line = "";
+        foreach (string word in text.Split(' '))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && host.Backend.MeasureText(Label.font!, drawn(longer), Label.fontSize).X > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+
+        lines.Add(line);
+        return string.Join('\n', lines);
     }
 
     protected override void Update()

@@ -34,20 +34,23 @@ public class ShareButton : MonoBehaviour
 
         GameHost host = GameHost.Current!;
         string text = ShareText(Prefs.PersianShown, Link);
-        string message;
+        ShareResult result;
         try
         {
             Texture picture = host.Backend.CaptureFrame() ?? throw new IOException("the screen cannot be read here");
             IShareSheet sheet = host.Devices.ShareSheet;
             string path = PrivateCache.Write(sheet.CacheFolder, "sharedImage.png", TexturePng.Encode(picture, alpha: false));
-            message = sheet.Share(path, text).Message;
+            result = sheet.Share(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            message = $"Could not share the picture: {e.Message}";
+            // The player gets the short notice; the reason goes where a developer looks.
+            Console.Error.WriteLine($"squarely: could not share the picture: {e.Message}");
+            result = new ShareResult(null, false, e.Message);
         }
 
-        Notice.instance?.Show(message);
+        (string english, string persian) = Notice.ShareMessage(result);
+        Notice.instance?.Show(english, persian);
         cam.SetActive(true);
     }
 }

@@ -12,8 +12,9 @@ public sealed class GameAssets
     private static readonly Lazy<GameAssets> _default = new(() => Load(DefaultFolder));
 
     private GameAssets(string folder, LevelPack levels, Font font, Font bold, AudioClip music, AudioClip[] effects,
-        GameSettings settings)
+        GameSettings settings, AudioClip intro)
     {
+        Intro = intro;
         Settings = settings;
         Folder = folder;
         Levels = levels;
@@ -33,6 +34,9 @@ public sealed class GameAssets
     public Font BoldFont { get; }
     public AudioClip Music { get; }
 
+    /// <summary>The intro scene's sound.</summary>
+    public AudioClip Intro { get; }
+
     /// <summary>The values supplied with the build (assets/settings.json).</summary>
     public GameSettings Settings { get; }
 
@@ -50,6 +54,7 @@ public sealed class GameAssets
         // The controls' icons are this font's glyphs (Icons).
         Require(Path.Combine(folder, "fonts", "MaterialIcons-Regular.ttf"));
         AudioClip music = LoadClip(Require(Path.Combine(folder, "audio", "music.wav")));
+        AudioClip intro = LoadClip(Require(Path.Combine(folder, "audio", "intro.wav")));
         var effects = new AudioClip[EffectCount];
         string sfx = Path.Combine(folder, "audio", "sfx");
         for (int i = 0; i < EffectCount; i++)
@@ -60,7 +65,7 @@ public sealed class GameAssets
         }
 
         GameSettings settings = GameSettings.Load(Path.Combine(folder, "settings.json"), Console.Error);
-        return new GameAssets(folder, levels, font, bold, music, effects, settings);
+        return new GameAssets(folder, levels, font, bold, music, effects, settings, intro);
     }
 
     private static LevelPack LoadLevels(string folder)

@@ -45,7 +45,8 @@ public sealed partial class GameScene
 
     private void BuildNotice(GameObject hud)
     {
-        Text label = UiKit.Label(hud, "NoticeText", "", Font, 40, Anchor.Bottom, new Vector2(0f, 20f), new Vector2(1040f, 110f));
+        // Just above the win card, which it must never cover; two lines fit.
+        Text label = UiKit.Label(hud, "NoticeText", "", Font, 40, Anchor.Bottom, new Vector2(0f, 480f), new Vector2(960f, 140f));
         label.gameObject.SetActive(false);
         hud.AddComponent<Notice>().Label = label;
     }
@@ -54,7 +55,7 @@ public sealed partial class GameScene
     {
         // The level number only; its arrows are the menu panel's, out of reach in the hand phase and under the tutorial.
         GameObject bar = UiKit.Node(hud, "LevelBar", Anchor.Top, new Vector2(0f, -70f), new Vector2(640f, 180f));
-        _menu.LevelIndex = UiKit.Label(bar, "LevelIndex", "1", Bold, 110, Anchor.Center, Vector2.Zero, new Vector2(300f, 170f));
+        _menu.LevelIndex = UiKit.Label(bar, "LevelIndex", "1", Bold, 110, Anchor.Center, Vector2.Zero, new Vector2(300f, 176f));
 
         Button menuButton = UiKit.Button(hud, "MenuBtn", Icons.MenuBars, Anchor.TopLeft, new Vector2(40f, -70f),
             new Vector2(150f, 150f), () => Menu.instance.MenuAnim(true), Palette.SolidButton);
@@ -92,7 +93,7 @@ public sealed partial class GameScene
     private void BuildWinPanel(GameObject hud)
     {
         Image win = OpaqueCard(hud, "Win", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(620f, 400f));
-        UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -50f), new Vector2(600f, 110f));
+        Localize(UiKit.Label(win.gameObject, "Title", "Level complete!", Bold, 72, Anchor.Top, new Vector2(0f, -75f), new Vector2(600f, 120f)), "مرحله تمام شد!");
         // Pivot at its centre, so it turns about itself.
         Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.Accent, new Anchor(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f)),
             new Vector2(0f, -5f), new Vector2(130f, 130f));
@@ -103,6 +104,7 @@ public sealed partial class GameScene
 
         Button next = UiKit.CaptionButton(hud, "NextLevel", "Next", Icons.Next, Bold, Anchor.Bottom, new Vector2(-60f, 110f),
             new Vector2(380f, 150f), () => Menu.instance.LevelDone(), Palette.Accent.WithAlpha(0.9f));
+        Localize(next.gameObject.GetComponentInChildren<Text>()!, "بعدی");
         next.gameObject.SetActive(false);
         _menu.NextLevel = next.gameObject;
 
@@ -119,7 +121,8 @@ public sealed partial class GameScene
     private void BuildLossControl(GameObject hud)
     {
         Button replay = UiKit.CaptionButton(hud, "Replay", "Try again", Icons.Replay, Bold, Anchor.Bottom,
-            new Vector2(0f, 130f), new Vector2(560f, 160f), () => Menu.instance.Reload(), Palette.Accent.WithAlpha(0.9f));
+            new Vector2(0f, 130f), new Vector2(620f, 160f), () => Menu.instance.Reload(), Palette.Accent.WithAlpha(0.9f));
+        Localize(replay.gameObject.GetComponentInChildren<Text>()!, "دوباره امتحان کن");
         replay.gameObject.SetActive(false);
         _menu.Replay = replay.gameObject;
     }
@@ -127,11 +130,13 @@ public sealed partial class GameScene
     private void BuildEndScreen(GameObject hud)
     {
         Image end = OpaqueCard(hud, "End", Anchor.Center, Vector2.Zero, new Vector2(900f, 900f));
-        UiKit.Label(end.gameObject, "Title", "All levels solved!", Bold, 80, Anchor.Top, new Vector2(0f, -90f), new Vector2(860f, 120f));
-        UiKit.Label(end.gameObject, "Body", "Every level stays unlocked.\nPlay them again from the start?", Font, 48,
-            Anchor.Center, new Vector2(0f, 40f), new Vector2(820f, 220f));
+        Localize(UiKit.Label(end.gameObject, "Title", "All levels solved!", Bold, 80, Anchor.Top, new Vector2(0f, -85f), new Vector2(860f, 130f)),
+            "همه‌ی مرحله‌ها را بردی!");
+        Localize(UiKit.Label(end.gameObject, "Body", "Every level stays unlocked.\nPlay them again from the start?", Font, 48,
+            Anchor.Center, new Vector2(0f, 40f), new Vector2(820f, 220f)), "همه‌ی مرحله‌ها باز می‌مانند.\nمی‌خواهی از اول بازی کنی؟");
         Button restart = UiKit.CaptionButton(end.gameObject, "Restart", "Play again", Icons.Replay, Bold, Anchor.Bottom, new Vector2(0f, 90f),
             new Vector2(560f, 150f), () => Menu.instance.callEndBtn(), Palette.Accent.WithAlpha(0.9f));
+        Localize(restart.gameObject.GetComponentInChildren<Text>()!, "از اول بازی کن");
         end.gameObject.SetActive(false);
         _menu.End = end.gameObject;
         MainControl(Modal(end.gameObject), restart);
@@ -171,22 +176,26 @@ public sealed partial class GameScene
         Image guide = OpaqueCard(hud, "Guide", Anchor.Center, Vector2.Zero, new Vector2(920f, 1180f));
         _guide = guide.gameObject;
         _guideComponent = _guide.AddComponent<Guide>();
-        string[] pages =
+        (string En, string Fa)[] pages =
         [
-            "Swipe in any direction.\nA new square flies in along the line\nof the newest square.",
-            "It stops against the first square\nor glass block in its way.\nGlass breaks when it is hit.",
-            "Make every square stop on a target.\nLight them all to win the level.\nStuck? Ask the bulb for a hint.",
+            ("Swipe in any direction.\nA new square flies in along the line\nof the newest square.",
+                "انگشتت را به هر طرف بکش.\nمربعی تازه در ردیف یا ستون\nآخرین مربع وارد می‌شود."),
+            ("It stops against the first square\nor glass block in its way.\nGlass breaks when it is hit.",
+                "مربع به اولین مربع یا شیشه‌ای\nکه سر راهش باشد می‌خورد و می‌ایستد.\nشیشه با ضربه می‌شکند."),
+            ("Make every square stop on a target.\nLight them all to win the level.\nStuck? Ask the bulb for a hint.",
+                "هر مربع باید روی یک خانه‌ی هدف بایستد.\nهمه‌ی هدف‌ها را روشن کن تا ببری.\nگیر کردی؟ از لامپ راهنمایی بگیر."),
         ];
         _guideComponent.Pages = pages.Select((text, i) =>
         {
-            Text page = UiKit.Label(_guide, $"Page{i + 1}", text, Font, 50, Anchor.Center, new Vector2(0f, 80f), new Vector2(840f, 700f));
+            Text page = Localize(UiKit.Label(_guide, $"Page{i + 1}", text.En, Font, 50, Anchor.Center, new Vector2(0f, 80f),
+                new Vector2(840f, 700f)), text.Fa);
             page.gameObject.SetActive(i == 0);
             return page.gameObject;
         }).ToArray();
-        UiKit.Label(_guide, "Title", "How to play", Bold, 80, Anchor.Top, new Vector2(0f, -70f), new Vector2(860f, 120f));
+        Localize(UiKit.Label(_guide, "Title", "How to play", Bold, 80, Anchor.Top, new Vector2(0f, -65f), new Vector2(600f, 130f)), "راهنمای بازی");
         Button next = UiKit.CaptionButton(_guide, "Next", "Next", null, Bold, Anchor.Bottom, new Vector2(0f, 80f),
             new Vector2(460f, 150f), _guideComponent.Next, Palette.Accent.WithAlpha(0.9f));
-        _guideComponent.nextTxt = next.gameObject.GetComponentInChildren<Text>()!;
+        _guideComponent.nextTxt = Localize(next.gameObject.GetComponentInChildren<Text>()!, "بعدی");
         MainControl(Modal(_guide), next);
         UiKit.Button(_guide, "Back", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f),
             () => _guide.SetActive(false));

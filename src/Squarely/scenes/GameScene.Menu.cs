@@ -48,7 +48,7 @@ public sealed partial class GameScene
         // The level number between its arrows: a tap steps, a hold of a second jumps.
         _menu.LArrow = Arrow(card, "LArrow", Icons.ChevronLeft, FromTop, new Vector2(-250f, -290f), -1);
         _menu.RArrow = Arrow(card, "RArrow", Icons.ChevronRight, FromTop, new Vector2(250f, -290f), 1);
-        Text shown = UiKit.Label(card, "Level", "1", Bold, 110, FromTop, new Vector2(0f, -290f), new Vector2(300f, 170f));
+        Text shown = UiKit.Label(card, "Level", "1", Bold, 110, FromTop, new Vector2(0f, -290f), new Vector2(300f, 176f));
         shown.gameObject.AddComponent<LevelLabel>().Source = _menu.LevelIndex;
 
         Button play = UiKit.CaptionButton(card, "Play", "Play", Icons.Play, Bold, FromTop, new Vector2(0f, -460f), new Vector2(480f, 140f),
@@ -174,7 +174,7 @@ public sealed partial class GameScene
     {
         Image credits = OpaqueCard(hud, "Credits", Anchor.Center, Vector2.Zero, new Vector2(960f, 1140f));
         GameObject card = credits.gameObject;
-        Localize(UiKit.Label(card, "Title", "Credits", Bold, 80, Anchor.Top, new Vector2(0f, -70f), new Vector2(700f, 120f)), "سازندگان");
+        Localize(UiKit.Label(card, "Title", "Credits", Bold, 80, Anchor.Top, new Vector2(0f, -60f), new Vector2(600f, 132f)), "سازندگان");
         UiKit.Button(card, "Close", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f),
             () => _creditsPanel.SetActive(false));
         Localize(UiKit.Label(card, "Body",

@@ -34,7 +34,7 @@ public sealed partial class GameScene
         // Opaque, so the menu panel under it does not show through the swatches.
         card.color = Palette.Panel.WithAlpha(1f);
         GameObject panel = card.gameObject;
-        Localize(UiKit.Label(panel, "Title", "Themes", Bold, 76, Anchor.Top, new Vector2(0f, -60f), new Vector2(600f, 120f)), "رنگ‌ها");
+        Localize(UiKit.Label(panel, "Title", "Themes", Bold, 76, Anchor.Top, new Vector2(0f, -60f), new Vector2(540f, 128f)), "رنگ‌ها");
 
         GameObject content = UiKit.Node(panel, "Content", Anchor.Top, new Vector2(0f, -200f), new Vector2(840f, 740f));
         SwatchGrid grid = content.AddComponent<SwatchGrid>();

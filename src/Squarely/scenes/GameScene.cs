@@ -57,6 +57,7 @@ public sealed partial class GameScene
         BuildHud();
         BuildCurtain();
         WireUp();
+        BuildLanguage();
     }
 
     private void BuildAudio()

@@ -89,14 +89,18 @@ public static class UiKit
         Anchor anchor, Vector2 position, Vector2 size, Action? onClick, Color? background = null)
     {
         Button button = Button(parent, name, null, anchor, position, size, onClick, background);
-        float offset = icon is null ? 0f : size.Y * 0.35f;
+        // The caption takes the face right of the icon, short of the rounded ends.
+        float left = icon is null ? size.Y * 0.3f : size.Y * 0.9f;
+        float right = size.Y * 0.3f;
         Text label = Label(button.gameObject, "Caption", caption, font, (int)(size.Y * 0.38f), Anchor.Stretch,
-            new Vector2(offset, 0f), new Vector2(-offset, 0f));
+            new Vector2((left - right) / 2f, 0f), new Vector2(-(left + right), 0f));
         label.color = Palette.Text;
         if (icon is not null)
         {
             float side = size.Y * 0.55f;
-            Image glyph = Image(button.gameObject, "Icon", icon, Palette.Text, Anchor.At(0f, 0.5f),
+            // Centred 0.55 of the height in from the left edge.
+            Image glyph = Image(button.gameObject, "Icon", icon, Palette.Text,
+                new Anchor(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
                 new Vector2(size.Y * 0.55f, 0f), new Vector2(side, side));
             glyph.raycastTarget = false;
         }

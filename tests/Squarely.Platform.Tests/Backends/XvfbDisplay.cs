@@ -5,7 +5,8 @@ namespace Squarely.Platform.Tests.Backends;
 
 /// <summary>
 /// A display for the window tests: the one in DISPLAY, or, on Linux without one, an Xvfb of their
-/// own when Xvfb is installed. Without either the tests say so and return early, except on CI
+/// own (large enough for a 1.5x game window) when Xvfb is installed. Without either the tests say so
+/// and return early, except on CI
 /// (SQUARELY_CI=1), which has installed everything and must not skip.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
@@ -68,7 +69,7 @@ public sealed class XvfbDisplay : IDisposable
     private static Process StartServer(string xvfb, out string display)
     {
         const string watch = """
-            "$1" -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset 2>/dev/null &
+            "$1" -displayfd 1 -screen 0 1920x1600x24 -nolisten tcp -noreset 2>/dev/null &
             server=$!
             trap 'kill $server 2>/dev/null' EXIT
             while kill -0 "$2" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done

@@ -1,0 +1,65 @@
+using System.Collections;
+using Squarely.Platform;
+
+namespace Squarely;
+
+/// <summary>
+/// Drives the intro scene: on the very first start it asks for the language with the splash frozen;
+/// otherwise (and once chosen) the splash plays with its sound and the next scene opens 3 s later.
+/// </summary>
+public class IP : MonoBehaviour
+{
+    private float T;
+    public GameObject select = null!;
+
+    protected override void Start()
+    {
+        if (!Prefs.HasKey(Prefs.Language))
+        {
+            select.SetActive(true);
+            GetComponent<Animator>()!.enabled = false;
+            return;
+        }
+
+        PlayIntroSound();
+    }
+
+    protected override void Update()
+    {
+        if (!Prefs.HasKey(Prefs.Language) || T == -1f)
+        {
+            return;
+        }
+
+        T += Time.deltaTime;
+        if (T >= 3.0f)
+        {
+            StartCoroutine(NextScene(0f));
+            T = -1f;
+        }
+    }
+
+    /// <summary>0 chooses English, any other value Persian (stored as the language not on screen).</summary>
+    public void selectLanguage(int a)
+    {
+        Prefs.SetString(Prefs.Language, a != 0 ? "En" : "Fa");
+        GetComponent<Animator>()!.enabled = true;
+        select.SetActive(false);
+        PlayIntroSound();
+    }
+
+    public IEnumerator NextScene(float T)
+    {
+        yield return new WaitForSeconds(T);
+        GameHost host = GameHost.Current!;
+        host.LoadScene(host.ActiveScene!.buildIndex + 1);
+    }
+
+    private void PlayIntroSound()
+    {
+        if (Prefs.GetInt(Prefs.Sound, 1) == 1)
+        {
+            GetComponent<AudioSource>()!.Play();
+        }
+    }
+}
