@@ -71,6 +71,27 @@ public class NativeAdsTests
     }
 
     [Fact]
+    public void A_notice_keeps_its_own_text_and_lines_through_language_switches()
+    {
+        using var run = new GameRun(Pack, prefs: p =>
+        {
+            p.SetInt("Hand", 1);
+            p.SetString("language", "En");
+        });
+        run.Frames(2);
+        FakeNativeAd ad = ((FakeNativeAdProvider)run.Devices.Ads).Ads[0];
+        ad.CompleteLoad("Tip", "First line\nsecond line");
+        run.Frames();
+
+        LanguageTests.Toggle().language();
+        LanguageTests.Toggle().language();
+
+        Assert.Equal(("Tip", "First line\nsecond line"), Texts());
+        Text description = SceneSearch.Any("NativeAd").transform.Find("Description")!.GetComponent<Text>()!;
+        Assert.Equal(1f, description.lineSpacing);
+    }
+
+    [Fact]
     public void A_tap_on_the_panel_records_a_click()
     {
         using GameRun run = Start();

@@ -14,10 +14,12 @@ public sealed partial class GameScene
         GameObject ad = card.gameObject;
         Localize(UiKit.Label(ad, "Tag", "News", Font, 32, Anchor.TopLeft, new Vector2(36f, -20f), new Vector2(300f, 60f),
             TextAlign.MiddleLeft), "تازه‌ها").color = Palette.Accent;
-        Text headline = Localize(UiKit.Label(ad, "GameName", "Squarely", Bold, 46, Anchor.TopLeft, new Vector2(36f, -80f),
-            new Vector2(size.X - 72f - 120f, 80f), TextAlign.MiddleLeft), "اسکوئرلی");
-        Text description = Localize(UiKit.Label(ad, "Description", "A calm swipe puzzle.", Font, 32, Anchor.TopLeft,
-            new Vector2(36f, -165f), new Vector2(size.X - 72f, size.Y - 185f), TextAlign.UpperLeft), "یک پازل آرام با کشیدن انگشت.");
+        // The headline and description are the provider's, in the provider's language: the language
+        // toggle leaves them alone, so a switch never lays an English notice out as Persian lines.
+        Text headline = UiKit.Label(ad, "GameName", "Squarely", Bold, 46, Anchor.TopLeft, new Vector2(36f, -80f),
+            new Vector2(size.X - 72f - 120f, 80f), TextAlign.MiddleLeft);
+        Text description = UiKit.Label(ad, "Description", "A calm swipe puzzle.", Font, 32, Anchor.TopLeft,
+            new Vector2(36f, -165f), new Vector2(size.X - 72f, size.Y - 185f), TextAlign.UpperLeft);
 
         NativeAds ads = new GameObject("NativeAds").AddComponent<NativeAds>();
         ads.SetIds(_assets.Settings.Get(GameSettings.AppId), _assets.Settings.Get(GameSettings.NativeId));
