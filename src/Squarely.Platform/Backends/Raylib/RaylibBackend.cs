@@ -60,8 +60,8 @@ public sealed class RaylibBackend : IBackend
     {
         (int width, int height) = RememberedSize();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
-                              | ConfigFlags.Msaa4xHint);
+        // No MSAA: flat tiles gain nothing from it, and on software GL it multiplies the cost of every pixel.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(width, height, _options.Title);
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -89,10 +89,9 @@ public sealed class RaylibBackend : IBackend
 
     public void Render(RenderFrame frame)
     {
-        _renderer.Draw(frame, ScreenWidth, ScreenHeight);
         Raylib.BeginDrawing();
         _drawing = true;
-        _renderer.Present();
+        _renderer.Draw(frame, ScreenWidth, ScreenHeight);
     }
 
     public void EndFrame()
