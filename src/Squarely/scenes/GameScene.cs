@@ -10,8 +10,12 @@ namespace Squarely;
 /// </summary>
 public sealed partial class GameScene
 {
-    /// <summary>Launches start this far beyond the newest square: past every board and off screen.</summary>
-    public const float LaunchDistance = 16f;
+    /// <summary>
+    /// Launches start this far from the newest square: just outside the view of a 540 x 960 window on
+    /// every shipped board, and no further, so a move lands quickly. The tallest board sets it (12 rows
+    /// under a camera 5.5 units high: 5.5 + 2.75 to its top row + 0.3125, half a square's picture).
+    /// </summary>
+    public const float LaunchDistance = 8.5625f;
 
     private readonly GameAssets _assets;
     private readonly Level[] _levels;
