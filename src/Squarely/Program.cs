@@ -45,6 +45,7 @@ internal static class Program
 
     private static int Run(CommandLine line)
     {
+        Task pictures = GameScene.PaintPicturesAhead();
         // Assets are read and checked before any window opens, so a broken pack is a message, not a crash.
         GameAssets assets;
         try
@@ -57,6 +58,7 @@ internal static class Program
             return 1;
         }
 
+        RaylibBackend.RasteriseAhead(assets.Font, assets.BoldFont);
         string dataDir = line.DataDir ?? PreferenceFolder.Default();
         var prefs = new PreferenceStore(dataDir);
         RaylibBackend backend;
@@ -72,6 +74,7 @@ internal static class Program
 
         try
         {
+            pictures.Wait();
             return Play(line, backend, prefs, assets);
         }
         catch (Exception error)

@@ -109,6 +109,9 @@ public sealed class RaylibBackend : IBackend
 
     public Texture? CaptureFrame() => _renderer.Capture();
 
+    /// <summary>Rasterises the fonts on other threads now (before or while the window opens); their first use only uploads them.</summary>
+    public static void RasteriseAhead(params Font[] fonts) => RaylibFonts.RasteriseAhead(fonts);
+
     public Vector2 MeasureText(Font font, string text, float fontSize) => _renderer.MeasureText(font, text, fontSize);
 
     public void SetClipboardText(string text) => Raylib.SetClipboardText(text);
