@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlFont = Raylib_cs.Font;
 
@@ -45,7 +46,7 @@ internal static unsafe class RaylibFontRepack
 
         // The square's width, but only as tall as its shelves reach: the rest would be empty texture.
         int height = UsedHeight(glyphs, count, places);
-        byte[] pixels = AtlasPixels(glyphs, count, size, height, places);
+        nint pixels = AtlasPixels(glyphs, count, size, height, places);
         Rectangle* recs = Rectangles(glyphs, count, places);
         ReleaseGlyphImages(glyphs, count);
         return new RasterisedFont(pixelHeight, count, Padding, size, height, pixels, (nint)glyphs, (nint)recs, lineHeightPerEm);
@@ -67,15 +68,14 @@ internal static unsafe class RaylibFontRepack
     /// <summary>The GPU half, on the window's thread: the atlas uploaded and the font raylib draws with.</summary>
     public static RlFont Upload(RasterisedFont font)
     {
-        Texture2D texture;
-        fixed (byte* data = font.Pixels)
+        var atlas = new Raylib_cs.Image
         {
-            var atlas = new Raylib_cs.Image
-            {
-                Data = data, Width = font.AtlasWidth, Height = font.AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            texture = Raylib.LoadTextureFromImage(atlas);
-        }
+            Data = (void*)font.Pixels, Width = font.AtlasWidth, Height = font.AtlasHeight, Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        // The GPU has its copy; megabytes of managed array would stay until a full collection.
+        NativeMemory.Free((void*)font.Pixels);
 
         return new RlFont
         {
@@ -127,10 +127,12 @@ internal static unsafe class RaylibFontRepack
     }
 
     /// <summary>White with the glyphs' coverage as alpha, the layout raylib gives its own atlases.</summary>
-    private static byte[] AtlasPixels(GlyphInfo* glyphs, int count, int size, int height, (int X, int Y)[] places)
+    /// <summary>In native memory, freed as soon as the texture is uploaded.</summary>
+    private static nint AtlasPixels(GlyphInfo* glyphs, int count, int size, int height, (int X, int Y)[] places)
     {
-        var pixels = new byte[size * height * 2];
-        for (int p = 0; p < pixels.Length; p += 2)
+        int length = size * height * 2;
+        var pixels = (byte*)NativeMemory.AllocZeroed((nuint)length);
+        for (int p = 0; p < length; p += 2)
         {
             pixels[p] = 255;
         }
@@ -149,7 +151,7 @@ internal static unsafe class RaylibFontRepack
             }
         }
 
-        return pixels;
+        return (nint)pixels;
     }
 
     /// <summary>Allocated by raylib, so that UnloadFont can free them as it frees its own.</summary>
