@@ -83,8 +83,9 @@ public sealed partial class GameScene
         camera.backgroundColor = Palette.Themes[0].Bottom;
         _camera.AddComponent<Animator>().runtimeAnimatorController = Animations.Camera();
 
-        // The interface's backdrop shows the whole theme gradient behind the board; the background
-        // sprite under it is stretched far past the view, so only its middle colour is ever seen.
+        // The interface's backdrop shows the whole theme gradient behind the board. The background
+        // sprite under it keeps its fitting, but the window draws nothing under an opaque
+        // full-screen picture, so it costs no pixels.
         var backdrop = new GameObject("Backdrop");
         backdrop.AddComponent<Canvas>().sortingOrder = -50;
         _blur = UiKit.Image(backdrop, "Blur", Art.ThemeGradients[0], Color.white, Anchor.Stretch, Vector2.Zero, Vector2.Zero);

@@ -54,7 +54,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         }
         else
         {
-            DrawCover(commands[first]);
+            DrawCover(commands[first], height);
         }
 
         for (int i = first + 1; i < commands.Length; i++)
@@ -92,17 +92,16 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
 
     /// <summary>
     /// An opaque cover needs no blending with what is under it, which on software GL is most of the
-    /// cost of a full-screen draw. A vertical gradient is drawn as bands of vertex colours between
-    /// its rows' centres, which is what sampling it bilinearly gives, without reading a texture.
+    /// cost of a full-screen draw; a vertical gradient needs no texture either (see DrawRows).
     /// </summary>
-    private void DrawCover(in DrawCommand cover)
+    private void DrawCover(in DrawCommand cover, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (cover.Kind == DrawKind.Texture && IsWholeRows(cover.Source) && _textures.Shape(cover.Texture!, cover.Source).RowsUniform)
         {
             Raylib.BeginShaderMode(VertexColours());
-            DrawRows(cover);
+            DrawRows(cover, height);
             Raylib.EndShaderMode();
         }
         else
@@ -137,48 +136,63 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     private static bool IsWholeRows(RectF source) =>
         source.width > 0f && source.height > 0f && source.y == MathF.Floor(source.y) && source.height == MathF.Floor(source.height);
 
-    private static void DrawRows(in DrawCommand cover)
+    /// <summary>
+    /// The gradient as runs of screen rows of one colour, each row the colour sampling the picture
+    /// bilinearly at its centre gives. Flat-coloured quads cost software GL far less than
+    /// interpolated ones, and a gradient over a tall window changes colour only every few rows.
+    /// </summary>
+    private static void DrawRows(in DrawCommand cover, int height)
     {
-        Texture texture = cover.Texture!;
-        int firstRow = (int)cover.Source.y;
-        int rows = (int)cover.Source.height;
-        int column = Math.Clamp((int)cover.Source.x, 0, texture.width - 1);
         float left = cover.Dest.x - cover.Origin.X;
         float right = left + cover.Dest.width;
         float top = cover.Dest.y - cover.Origin.Y;
-        float rowHeight = cover.Dest.height / rows;
-        Color32 tint = cover.Tint.ToColor32();
-
-        Rlgl.Begin((int)DrawMode.Quads);
-        // Above the first row's centre and below the last one's, the edge colour holds.
-        RlColor previous = RowColour(texture, firstRow, column, tint);
-        Band(left, right, top, top + rowHeight * 0.5f, previous, previous);
-        for (int r = 1; r < rows; r++)
+        int from = Math.Max(0, (int)MathF.Floor(top));
+        int to = Math.Min(height, (int)MathF.Ceiling(top + cover.Dest.height));
+        if (from >= to)
         {
-            RlColor next = RowColour(texture, firstRow + r, column, tint);
-            Band(left, right, top + rowHeight * (r - 0.5f), top + rowHeight * (r + 0.5f), previous, next);
-            previous = next;
+            return;
         }
 
-        Band(left, right, top + rowHeight * (rows - 0.5f), top + cover.Dest.height, previous, previous);
+        Rlgl.Begin((int)DrawMode.Quads);
+        int start = from;
+        RlColor run = ScreenRowColour(cover, from);
+        for (int y = from + 1; y <= to; y++)
+        {
+            RlColor next = y < to ? ScreenRowColour(cover, y) : run;
+            if (y == to || next.R != run.R || next.G != run.G || next.B != run.B)
+            {
+                Band(left, right, start, y, run);
+                (start, run) = (y, next);
+            }
+        }
+
         Rlgl.End();
     }
 
-    private static RlColor RowColour(Texture texture, int row, int column, Color32 tint)
+    private static RlColor ScreenRowColour(in DrawCommand cover, int y)
     {
-        Color32 c = texture.GetPixel(column, row);
-        return new RlColor((byte)(c.r * tint.r / 255), (byte)(c.g * tint.g / 255), (byte)(c.b * tint.b / 255), (byte)255);
+        Texture texture = cover.Texture!;
+        int rows = (int)cover.Source.height;
+        int column = Math.Clamp((int)cover.Source.x, 0, texture.width - 1);
+        float v = (y + 0.5f - (cover.Dest.y - cover.Origin.Y)) / (cover.Dest.height / rows) - 0.5f;
+        int upper = Math.Clamp((int)MathF.Floor(v), 0, rows - 1);
+        int lower = Math.Min(upper + 1, rows - 1);
+        float t = Math.Clamp(v - upper, 0f, 1f);
+        Color32 tint = cover.Tint.ToColor32();
+        Color32 a = texture.GetPixel(column, (int)cover.Source.y + upper);
+        Color32 b = texture.GetPixel(column, (int)cover.Source.y + lower);
+        return new RlColor(Mix(a.r, b.r, t, tint.r), Mix(a.g, b.g, t, tint.g), Mix(a.b, b.b, t, tint.b), (byte)255);
     }
 
-    /// <summary>One quad, corners in raylib's winding (top left, bottom left, bottom right, top right).</summary>
-    private static void Band(float left, float right, float top, float bottom, RlColor upper, RlColor lower)
+    private static byte Mix(byte a, byte b, float t, byte tint) => (byte)MathF.Round((a + (b - a) * t) * tint / 255f);
+
+    /// <summary>One flat quad, corners in raylib's winding (top left, bottom left, bottom right, top right).</summary>
+    private static void Band(float left, float right, float top, float bottom, RlColor colour)
     {
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         Rlgl.Vertex2f(left, top);
-        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
         Rlgl.Vertex2f(left, bottom);
         Rlgl.Vertex2f(right, bottom);
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
         Rlgl.Vertex2f(right, top);
     }
 
