@@ -3,8 +3,8 @@ using System.Globalization;
 using Raylib_cs;
 using Squarely.Platform;
 
-// The baseline for the game's --stats: a window opened with the same flags and frame cap that only
-// clears itself. Usage: EmptyWindow [--frames N]   (default 600)
+// The floor for the game's --stats: a window opened with the game's flags and frame cap (no MSAA)
+// that only clears and presents. Usage: EmptyWindow [--frames N]   (default 600)
 long frames = 600;
 if (args.Length == 2 && args[0] == "--frames"
     && long.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out long asked) && asked > 0)
@@ -25,7 +25,7 @@ if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironment
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
 Raylib.InitWindow(540, 960, "Squarely (empty)");
 if (!Raylib.IsWindowReady())
 {

@@ -46,6 +46,7 @@ internal static class Program
 
     private static int Run(CommandLine line)
     {
+        Task pictures = GameScene.PaintPicturesAhead();
         // Assets are read and checked before any window opens, so a broken pack is a message, not a crash.
         GameAssets assets;
         try
@@ -71,6 +72,7 @@ internal static class Program
             levels = [new Level { map = map!, key = "" }];
         }
 
+        RaylibBackend.RasteriseAhead(assets.Font, assets.BoldFont);
         string dataDir = line.DataDir ?? PreferenceFolder.Default();
         using var tryOut = levels is null ? null : new TryOutPrefs(dataDir);
         PreferenceStore prefs = tryOut?.Store ?? new PreferenceStore(dataDir);
@@ -87,6 +89,7 @@ internal static class Program
 
         try
         {
+            pictures.Wait();
             return Play(line, backend, prefs, assets, levels);
         }
         catch (Exception error)

@@ -136,5 +136,11 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
         Assert.Equal("Vazirmatn Bold", tryAgain.GetProperty("text").GetProperty("font").GetString());
         Assert.True(File.Exists(Path.Combine(_folder, "window.json")));
         Assert.Equal(flag == "--stats", run.Out.Contains("frame time ms: p50"));
+        // Without a sound device the sound system says so in one line, not in pages of library errors.
+        Assert.DoesNotContain("ALSA lib", run.Err);
+        Assert.DoesNotContain("AUDIO:", run.Err);
+        int silentLines = run.Err.Split('\n').Count(l => l == "no sound device; playing silent");
+        // --no-audio leaves the sound system alone; otherwise the one line, or none where a sound card opens.
+        Assert.InRange(silentLines, 0, flag == "--no-audio" ? 0 : 1);
     }
 }

@@ -67,6 +67,9 @@ public sealed class FrameStats
 
     public double BusyPercentile(double percent) => Percentile(_busyMs, percent);
 
+    /// <summary>The busy-time percentile over the frames after the warm-up, where a hitch is a fault.</summary>
+    public double SteadyBusyPercentile(double percent) => Percentile(_busyMs, percent, skip: WarmupFrames);
+
     public long AllocatedBytes => _allocatedTotal;
 
     /// <summary>Bytes allocated in the frames after the warm-up, and the most in any one of them.</summary>
@@ -81,6 +84,8 @@ public sealed class FrameStats
         output.WriteLine(string.Create(c, $"frames: {_frames}"));
         output.WriteLine(string.Create(c, $"frame time ms: {Line(_frameMs)}"));
         output.WriteLine(string.Create(c, $"busy time ms (frame without present and vsync wait): {Line(_busyMs)}"));
+        output.WriteLine(string.Create(c,
+            $"busy time ms after frame {WarmupFrames}: p99 {SteadyBusyPercentile(99):F3}, max {SteadyBusyPercentile(100):F3}"));
         output.WriteLine(string.Create(c, $"process cpu ms per frame (all threads): {cpuMs / Math.Max(1, _frames):F3}"));
         output.WriteLine(string.Create(c,
             $"managed bytes allocated: total {_allocatedTotal}, per frame {(double)_allocatedTotal / Math.Max(1, _frames):F1}"));
@@ -96,16 +101,23 @@ public sealed class FrameStats
 
     private int Collections(int generation) => GC.CollectionCount(generation) - _collectionsAtStart[generation];
 
-    private double Percentile(double[] samples, double percent)
+    /// <param name="skip">Frames from the start of the run left out (those still in the ring).</param>
+    private double Percentile(double[] samples, double percent, int skip = 0)
     {
-        int count = (int)Math.Min(_frames, samples.Length);
+        long oldest = _frames - Math.Min(_frames, samples.Length);
+        var sorted = new List<double>();
+        for (long frame = Math.Max(oldest, skip); frame < _frames; frame++)
+        {
+            sorted.Add(samples[frame % samples.Length]);
+        }
+
+        int count = sorted.Count;
         if (count == 0)
         {
             return 0;
         }
 
-        double[] sorted = samples[..count];
-        Array.Sort(sorted);
+        sorted.Sort();
         int rank = (int)Math.Ceiling(percent / 100 * count);
         return sorted[Math.Clamp(rank - 1, 0, count - 1)];
     }

@@ -10,8 +10,12 @@ namespace Squarely;
 /// </summary>
 public sealed partial class GameScene
 {
-    /// <summary>Launches start this far beyond the newest square: past every board and off screen.</summary>
-    public const float LaunchDistance = 16f;
+    /// <summary>
+    /// Launches start this far from the newest square: just outside the view of a 540 x 960 window on
+    /// every shipped board, and no further, so a move lands quickly. The tallest board sets it (12 rows
+    /// under a camera 5.5 units high: 5.5 + 2.75 to its top row + 0.3125, half a square's picture).
+    /// </summary>
+    public const float LaunchDistance = 8.5625f;
 
     private readonly GameAssets _assets;
     private readonly Level[] _levels;
@@ -87,8 +91,9 @@ public sealed partial class GameScene
         camera.backgroundColor = Palette.Themes[0].Bottom;
         _camera.AddComponent<Animator>().runtimeAnimatorController = Animations.Camera();
 
-        // The interface's backdrop shows the whole theme gradient behind the board; the background
-        // sprite under it is stretched far past the view, so only its middle colour is ever seen.
+        // The interface's backdrop shows the whole theme gradient behind the board. The background
+        // sprite under it keeps its fitting, but the window draws nothing under an opaque
+        // full-screen picture, so it costs no pixels.
         var backdrop = new GameObject("Backdrop");
         backdrop.AddComponent<Canvas>().sortingOrder = -50;
         _blur = UiKit.Image(backdrop, "Blur", Art.ThemeGradients[0], Color.white, Anchor.Stretch, Vector2.Zero, Vector2.Zero);

@@ -129,6 +129,79 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         AssertPixel(Draw(backend, Backdrop, Quad(quad, 300, 100, 200, 200)), 350, 150, Blue);
     }
 
+    /// <summary>
+    /// What the window shows and what a capture reads must be one picture, whether the capture is made
+    /// after the frame was presented (--screenshot, when the run ends) or while it is being drawn
+    /// (sharing, from an end-of-frame routine). The frame holds what drawing straight into the window
+    /// treats specially: a hidden picture under an opaque full-screen gradient, translucent paint, a
+    /// turned quad and text.
+    /// </summary>
+    [Fact]
+    public void A_capture_is_the_picture_the_window_shows()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using RaylibBackend backend = Open("Squarely capture test");
+        var gradient = new Texture("sky", 3, 4, [.. Row(Red), .. Row(Red), .. Row(Blue), .. Row(Blue)]);
+        var vazirmatn = new Font("Vazirmatn", FontFile("Vazirmatn-Regular.ttf"), 64);
+        var frame = new RenderFrame { ClearColor = Yellow, Width = backend.ScreenWidth, Height = backend.ScreenHeight };
+        frame.Add(Rect(0, 0, 540, 960, Green));
+        frame.Add(Quad(gradient, -10, -10, 560, 980));
+        frame.Add(Rect(40, 60, 200, 120, Green.WithAlpha(0.5f)));
+        frame.Add(Rect(270, 600, 100, 100, Yellow, 30f, new Vector2(50, 50)));
+        frame.Add(Label(vazirmatn, "Squarely", new RectF(20, 300, 500, 100), 48));
+
+        backend.BeginFrame(new InputState());
+        backend.Render(frame);
+        Texture during = backend.CaptureFrame()!;
+        backend.EndFrame();
+        Texture after = backend.CaptureFrame()!;
+        string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely capture test$")?.Trim();
+        if (window is null)
+        {
+            output.WriteLine("skipped: xdotool is missing, so the window cannot be found to read it back");
+            return;
+        }
+
+        Texture screen = WindowPixels.Read(ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture), 540, 960)
+                         ?? throw new Xunit.Sdk.XunitException("the X display cannot be read back");
+
+        AssertSame(screen, after, "after presenting");
+        AssertSame(screen, during, "during the frame");
+        // The gradient hides the green under it and runs red to blue between its rows.
+        AssertPixel(screen, 270, 5, Red);
+        AssertPixel(screen, 270, 955, Blue);
+        Color32 middle = screen.GetPixel(270, 480);
+        Assert.InRange(middle.r, 100, 155);
+        Assert.InRange(middle.b, 100, 155);
+        Assert.Equal(0, middle.g);
+        Color32 glazed = screen.GetPixel(100, 100);
+        Assert.True(glazed is { g: > 100 and < 155, r: > 100 }, $"half-green paint over red is {glazed}");
+    }
+
+    private static Color32[] Row(Color color) => [color.ToColor32(), color.ToColor32(), color.ToColor32()];
+
+    private static void AssertSame(Texture expected, Texture actual, string when)
+    {
+        Assert.Equal((expected.width, expected.height), (actual.width, actual.height));
+        int differing = 0;
+        string first = "";
+        for (int i = 0; i < expected.Pixels.Length; i++)
+        {
+            Color32 a = expected.Pixels[i];
+            Color32 b = actual.Pixels[i];
+            if (Math.Abs(a.r - b.r) > 1 || Math.Abs(a.g - b.g) > 1 || Math.Abs(a.b - b.b) > 1 || b.a != 255)
+            {
+                first = differing++ == 0 ? $" first at ({i % expected.width}, {i / expected.width}): window {a}, capture {b}" : first;
+            }
+        }
+
+        Assert.True(differing == 0, $"{differing} pixels differ from the window {when};{first}");
+    }
+
     [Fact]
     public void Text_is_centred_in_its_box_as_wide_as_measured_and_persian_and_icon_glyphs_exist()
     {
@@ -251,16 +324,15 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         File.WriteAllText(folder["window.json"], """{"width": 2000000000, "height": 900}""");
         using (RaylibBackend backend = Open("Squarely huge size test", folder.Path))
         {
-            for (int i = 0; i < 60 && backend.ScreenWidth > 1280; i++)
+            for (int i = 0; i < 60 && backend.ScreenWidth > XvfbDisplay.Screen.Width; i++)
             {
                 Draw(backend, Backdrop);
             }
 
-            // Xvfb's screen here is 1280 x 1024.
-            Assert.Equal((1280, 900), (backend.ScreenWidth, backend.ScreenHeight));
+            Assert.Equal((XvfbDisplay.Screen.Width, 900), (backend.ScreenWidth, backend.ScreenHeight));
         }
 
-        Assert.Equal((1280, 900), WindowSizeFile.Load(folder.Path, (1, 1), (1 << 30, 1 << 30)));
+        Assert.Equal((XvfbDisplay.Screen.Width, 900), WindowSizeFile.Load(folder.Path, (1, 1), (1 << 30, 1 << 30)));
     }
 
     [Fact]
@@ -324,9 +396,9 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
             XvfbDisplay.Tool("xdotool", "click", "1");
             Frames(backend, input, () => input.MousePosition == new Vector2(50, 910));
             XvfbDisplay.Tool("xdotool", ["keydown", .. keys.Split('+')]);
-            Frames(backend, input, () => backend.ScreenWidth == 1280);
+            Frames(backend, input, () => backend.ScreenWidth == XvfbDisplay.Screen.Width);
             Assert.True(backend.IsFullscreen);
-            Assert.Equal((1280, 1024), (backend.ScreenWidth, backend.ScreenHeight));
+            Assert.Equal(XvfbDisplay.Screen, (backend.ScreenWidth, backend.ScreenHeight));
             // Alt+Enter is the window's: the game does not see a Return for its main control.
             Assert.False(input.GetKey(KeyCode.Return));
             XvfbDisplay.Tool("xdotool", ["keyup", .. keys.Split('+').Reverse()]);
@@ -337,9 +409,9 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
             Assert.False(backend.IsFullscreen);
             Assert.Equal(windowed, (backend.ScreenWidth, backend.ScreenHeight));
             backend.ToggleFullscreen();
-            Frames(backend, input, () => backend.ScreenWidth == 1280);
+            Frames(backend, input, () => backend.ScreenWidth == XvfbDisplay.Screen.Width);
             Assert.True(backend.IsFullscreen);
-            Assert.NotEqual((1280, 1024), windowed);
+            Assert.NotEqual(XvfbDisplay.Screen, windowed);
         }
 
         // Closed while fullscreen: the size remembered is the window's, not the monitor's.

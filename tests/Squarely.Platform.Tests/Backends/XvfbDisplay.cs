@@ -37,6 +37,9 @@ public sealed class XvfbDisplay : IDisposable
         WaitUntilReachable();
     }
 
+    /// <summary>The size of the screen of an Xvfb started here.</summary>
+    public static readonly (int Width, int Height) Screen = (1920, 1600);
+
     /// <summary>Set by .ci/run: the machine has a display server and a sound server, and nothing may be skipped.</summary>
     public static bool OnCi => Environment.GetEnvironmentVariable("SQUARELY_CI") == "1";
 
@@ -68,8 +71,8 @@ public sealed class XvfbDisplay : IDisposable
     /// </summary>
     private static Process StartServer(string xvfb, out string display)
     {
-        const string watch = """
-            "$1" -displayfd 1 -screen 0 1920x1600x24 -nolisten tcp -noreset 2>/dev/null &
+        string watch = $"""
+            "$1" -displayfd 1 -screen 0 {Screen.Width}x{Screen.Height}x24 -nolisten tcp -noreset 2>/dev/null &
             server=$!
             trap 'kill $server 2>/dev/null' EXIT
             while kill -0 "$2" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done

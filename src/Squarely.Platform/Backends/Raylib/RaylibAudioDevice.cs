@@ -18,10 +18,15 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     public RaylibAudioDevice()
     {
+        AlsaErrors.Quiet();
+        // raylib's own warning about the missing device is replaced by the one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
         {
+            Console.Error.WriteLine("no sound device; playing silent");
             _silent = new SilentAudioDevice();
         }
     }

@@ -61,8 +61,8 @@ public sealed class RaylibBackend : IBackend
     {
         (int width, int height) = RememberedSize();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
-                              | ConfigFlags.Msaa4xHint);
+        // No MSAA: flat tiles gain nothing from it, and on software GL it multiplies the cost of every pixel.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(width, height, _options.Title);
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -154,10 +154,9 @@ public sealed class RaylibBackend : IBackend
 
     public void Render(RenderFrame frame)
     {
-        _renderer.Draw(frame, ScreenWidth, ScreenHeight);
         Raylib.BeginDrawing();
         _drawing = true;
-        _renderer.Present();
+        _renderer.Draw(frame, ScreenWidth, ScreenHeight);
     }
 
     public void EndFrame()
@@ -174,6 +173,9 @@ public sealed class RaylibBackend : IBackend
     }
 
     public Texture? CaptureFrame() => _renderer.Capture();
+
+    /// <summary>Rasterises the fonts on other threads now (before or while the window opens); their first use only uploads them.</summary>
+    public static void RasteriseAhead(params Font[] fonts) => RaylibFonts.RasteriseAhead(fonts);
 
     public Vector2 MeasureText(Font font, string text, float fontSize) => _renderer.MeasureText(font, text, fontSize);
 

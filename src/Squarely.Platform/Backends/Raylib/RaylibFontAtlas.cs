@@ -40,7 +40,10 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
     public float LineHeight(float fontSize) => fontSize * LineHeightPerEm;
 
-    public static RaylibFontAtlas Load(Font font, int context)
+    public static RaylibFontAtlas Load(Font font, int context) => Upload(Rasterise(font), context);
+
+    /// <summary>Reads the font file and rasterises its glyphs into atlas pixels; safe on any thread.</summary>
+    public static RasterisedFont Rasterise(Font font)
     {
         string path = Path.IsPathRooted(font.path) ? font.path : Path.Combine(AppContext.BaseDirectory, font.path);
         if (!File.Exists(path))
@@ -52,56 +55,15 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         TrueTypeInfo info = TrueTypeInfo.Read(file, path);
         int[] codepoints = GlyphSet.For(info.Drawable, font.Codepoints);
         int rasterHeight = Math.Max(1, (int)MathF.Round(font.RasterSize * info.LineHeightPerEm));
-        RlFont native = Raylib.LoadFontEx(path, rasterHeight, codepoints, codepoints.Length);
-        if (native.Texture.Id == 0 || native.Texture.Id == Raylib.GetFontDefault().Texture.Id
-                                   || native.GlyphCount != codepoints.Length)
-        {
-            throw new InvalidDataException($"{path}: raylib could not rasterise the font at {font.RasterSize} px");
-        }
+        return RaylibFontRepack.Rasterise(file, rasterHeight, codepoints, path, info.LineHeightPerEm);
+    }
 
-        if (CountUnpacked(native) > 0)
-        {
-            Raylib.UnloadFont(native);
-            native = RaylibFontRepack.Load(file, rasterHeight, codepoints, path);
-        }
-
+    /// <summary>Puts rasterised glyphs on the GPU; on the window's thread.</summary>
+    public static RaylibFontAtlas Upload(RasterisedFont glyphs, int context)
+    {
+        RlFont native = RaylibFontRepack.Upload(glyphs);
         Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
-        ReleaseGlyphImages(native);
-        return new RaylibFontAtlas(native, context, info.LineHeightPerEm);
-    }
-
-    /// <summary>
-    /// raylib's packer stops at the first glyph that no longer fits and leaves the rectangles from
-    /// there on zeroed or unset; a placed glyph lies inside the atlas, one padding from its corner.
-    /// </summary>
-    private static int CountUnpacked(RlFont native)
-    {
-        int lost = 0;
-        for (int i = 0; i < native.GlyphCount; i++)
-        {
-            Rectangle rec = native.Recs[i];
-            bool placed = rec.X >= native.GlyphPadding && rec.Y >= native.GlyphPadding
-                          && rec.X + rec.Width <= native.Texture.Width && rec.Y + rec.Height <= native.Texture.Height;
-            if (!placed)
-            {
-                lost++;
-            }
-        }
-
-        return lost;
-    }
-
-    /// <summary>
-    /// raylib keeps a copy of every glyph in memory for drawing text into images, which the window
-    /// never does; at large raster sizes that is megabytes per font. UnloadFont skips empty images.
-    /// </summary>
-    private static void ReleaseGlyphImages(RlFont native)
-    {
-        for (int i = 0; i < native.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(native.Glyphs[i].Image);
-            native.Glyphs[i].Image = default;
-        }
+        return new RaylibFontAtlas(native, context, glyphs.LineHeightPerEm);
     }
 
     public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);

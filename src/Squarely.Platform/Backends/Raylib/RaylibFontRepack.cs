@@ -1,19 +1,22 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlFont = Raylib_cs.Font;
 
 namespace Squarely.Platform;
 
 /// <summary>
-/// Builds a font's atlas here when raylib's own comes out too small: raylib sizes it from the glyphs'
-/// total area, which a few large glyphs (an icon font) outgrow once its packer wastes the row ends.
-/// Glyphs go on shelves in a square that doubles until they all fit.
+/// Builds a font's atlas here rather than through raylib's LoadFontEx: raylib sizes its atlas from the
+/// glyphs' total area, which a few large glyphs (an icon font) outgrow once its packer wastes the row
+/// ends, and it does all its work on the window's thread. Glyphs go on shelves in a square that
+/// doubles until they all fit; everything but the upload can run on another thread.
 /// </summary>
 internal static unsafe class RaylibFontRepack
 {
     private const int Padding = 4;
     private const int LargestAtlas = 8192;
 
-    public static RlFont Load(byte[] file, int pixelHeight, int[] codepoints, string path)
+    /// <summary>The glyphs rasterised and shelved into atlas pixels; plain memory work, safe on any thread.</summary>
+    public static RasterisedFont Rasterise(byte[] file, int pixelHeight, int[] codepoints, string path, float lineHeightPerEm)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -41,15 +44,59 @@ internal static unsafe class RaylibFontRepack
             }
         }
 
+        // The square's width, but only as tall as its shelves reach: the rest would be empty texture.
+        int height = UsedHeight(glyphs, count, places);
+        nint pixels = AtlasPixels(glyphs, count, size, height, places);
+        Rectangle* recs = Rectangles(glyphs, count, places);
+        ReleaseGlyphImages(glyphs, count);
+        return new RasterisedFont(pixelHeight, count, Padding, size, height, pixels, (nint)glyphs, (nint)recs, lineHeightPerEm);
+    }
+
+    /// <summary>
+    /// raylib keeps a copy of every glyph in memory for drawing text into images, which the window
+    /// never does; at large raster sizes that is megabytes per font. UnloadFont skips empty images.
+    /// </summary>
+    private static void ReleaseGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+    }
+
+    /// <summary>The GPU half, on the window's thread: the atlas uploaded and the font raylib draws with.</summary>
+    public static RlFont Upload(RasterisedFont font)
+    {
+        var atlas = new Raylib_cs.Image
+        {
+            Data = (void*)font.Pixels, Width = font.AtlasWidth, Height = font.AtlasHeight, Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        // The GPU has its copy; megabytes of managed array would stay until a full collection.
+        NativeMemory.Free((void*)font.Pixels);
+
         return new RlFont
         {
-            BaseSize = pixelHeight,
-            GlyphCount = count,
-            GlyphPadding = Padding,
-            Texture = Upload(glyphs, count, size, places),
-            Recs = Rectangles(glyphs, count, places),
-            Glyphs = glyphs,
+            BaseSize = font.BaseSize,
+            GlyphCount = font.GlyphCount,
+            GlyphPadding = font.Padding,
+            Texture = texture,
+            Recs = (Rectangle*)font.Recs,
+            Glyphs = (GlyphInfo*)font.Glyphs,
         };
+    }
+
+    private static int UsedHeight(GlyphInfo* glyphs, int count, (int X, int Y)[] places)
+    {
+        int height = 1;
+        for (int i = 0; i < count; i++)
+        {
+            height = Math.Max(height, places[i].Y + glyphs[i].Image.Height + 2 * Padding);
+        }
+
+        return height;
     }
 
     private static bool Shelve(GlyphInfo* glyphs, int count, int size, (int X, int Y)[] places)
@@ -80,10 +127,12 @@ internal static unsafe class RaylibFontRepack
     }
 
     /// <summary>White with the glyphs' coverage as alpha, the layout raylib gives its own atlases.</summary>
-    private static Texture2D Upload(GlyphInfo* glyphs, int count, int size, (int X, int Y)[] places)
+    /// <summary>In native memory, freed as soon as the texture is uploaded.</summary>
+    private static nint AtlasPixels(GlyphInfo* glyphs, int count, int size, int height, (int X, int Y)[] places)
     {
-        var pixels = new byte[size * size * 2];
-        for (int p = 0; p < pixels.Length; p += 2)
+        int length = size * height * 2;
+        var pixels = (byte*)NativeMemory.AllocZeroed((nuint)length);
+        for (int p = 0; p < length; p += 2)
         {
             pixels[p] = 255;
         }
@@ -102,11 +151,7 @@ internal static unsafe class RaylibFontRepack
             }
         }
 
-        fixed (byte* data = pixels)
-        {
-            var atlas = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            return Raylib.LoadTextureFromImage(atlas);
-        }
+        return (nint)pixels;
     }
 
     /// <summary>Allocated by raylib, so that UnloadFont can free them as it frees its own.</summary>

@@ -30,6 +30,51 @@ internal sealed unsafe class RaylibTextures(int context) : IDisposable
         return Upload(texture);
     }
 
+    /// <summary>
+    /// Whether every pixel of the source rectangle is fully opaque, and whether each of its rows is one
+    /// colour (a vertical gradient). Worked out once per texture version and rectangle: the same
+    /// full-screen pictures are asked about every frame.
+    /// </summary>
+    public (bool Opaque, bool RowsUniform) Shape(Texture texture, RectF source)
+    {
+        Get(texture);
+        var handle = (RaylibTextureHandle)texture.NativeHandle!;
+        if (handle.Shape is { } known && known.Version == texture.Version && known.Source == source)
+        {
+            return (known.Opaque, known.RowsUniform);
+        }
+
+        (bool opaque, bool uniform) = Inspect(texture, source);
+        handle.Shape = (texture.Version, source, opaque, uniform);
+        return (opaque, uniform);
+    }
+
+    private static (bool Opaque, bool RowsUniform) Inspect(Texture texture, RectF source)
+    {
+        int left = Math.Clamp((int)MathF.Floor(MathF.Min(source.x, source.xMax)), 0, texture.width);
+        int right = Math.Clamp((int)MathF.Ceiling(MathF.Max(source.x, source.xMax)), 0, texture.width);
+        int top = Math.Clamp((int)MathF.Floor(MathF.Min(source.y, source.yMax)), 0, texture.height);
+        int bottom = Math.Clamp((int)MathF.Ceiling(MathF.Max(source.y, source.yMax)), 0, texture.height);
+        if (left >= right || top >= bottom)
+        {
+            return (false, false);
+        }
+
+        bool opaque = true;
+        bool uniform = true;
+        for (int y = top; y < bottom; y++)
+        {
+            ReadOnlySpan<Color32> row = texture.Pixels.AsSpan(y * texture.width + left, right - left);
+            foreach (Color32 pixel in row)
+            {
+                opaque &= pixel.a == 255;
+                uniform &= pixel == row[0];
+            }
+        }
+
+        return (opaque, uniform);
+    }
+
     private Texture2D Upload(Texture texture)
     {
         Texture2D gpu;
