@@ -1,3 +1,4 @@
+using Squarely.Platform.Tests.Backends;
 using System.Diagnostics;
 using System.Text.Json;
 using BigGustave;
@@ -6,6 +7,8 @@ using Xunit.Abstractions;
 namespace Squarely.Tests;
 
 /// <summary>The game started as a player starts it, as a separate process: exit codes, output and files.</summary>
+// With the window tests: the display they share stays up for as long as any game started here runs.
+[Collection(RaylibCollection.Name)]
 public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("squarely-cli-").FullName;

@@ -1,3 +1,4 @@
+using Squarely.Platform.Tests.Backends;
 using System.Diagnostics;
 using System.Globalization;
 using BigGustave;
@@ -7,6 +8,8 @@ using Xunit.Abstractions;
 namespace Squarely.Tests;
 
 /// <summary>The level makers' flags and the stored theme, with the game started as its own process.</summary>
+// With the window tests: the display they share stays up for as long as any game started here runs.
+[Collection(RaylibCollection.Name)]
 public sealed class DesignerProcessTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("squarely-designer-").FullName;
