@@ -1,3 +1,4 @@
+using Squarely.Testing;
 using System.Text.RegularExpressions;
 
 namespace Squarely.Levels.Tests;

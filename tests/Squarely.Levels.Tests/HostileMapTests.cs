@@ -1,10 +1,10 @@
-using System.Runtime.InteropServices;
+using Squarely.Testing;
 using static Squarely.Levels.Tests.HostilePng;
 
 namespace Squarely.Levels.Tests;
 
 /// <summary>Maps and manifests made to hurt the reader: each is refused with a message, quickly and cheaply.</summary>
-public partial class HostileMapTests
+public class HostileMapTests
 {
     public static TheoryData<string, string> Maps => new()
     {
@@ -40,20 +40,19 @@ public partial class HostileMapTests
         Assert.Equal((3, 2), (map!.Width, map.Height));
     }
 
-    public static TheoryData<string> Planted => new("folder", "named pipe", "link to /dev/zero");
 
     [Theory]
-    [MemberData(nameof(Planted))]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
     public void Something_other_than_a_file_is_refused_at_once(string kind)
     {
         using var pack = TempPack.WithTwoLevels();
         var map = Path.Combine(pack.Folder, "level-002.png");
         File.Delete(map);
-        Plant(kind, map);
+        SpecialFiles.Plant(kind, map);
         var manifestPack = TempPack.WithTwoLevels();
         var manifest = Path.Combine(manifestPack.Folder, "manifest.txt");
         File.Delete(manifest);
-        Plant(kind, manifest);
+        SpecialFiles.Plant(kind, manifest);
 
         var mapFault = Assert.Single(LevelPackValidator.Validate(pack.Folder));
         var manifestFault = Assert.Single(LevelPackValidator.Validate(manifestPack.Folder));
@@ -92,23 +91,4 @@ public partial class HostileMapTests
             _ => Assemble(header, Chunk("IDAT", [1, 2, 3, 4, 5, 6]), end),
         };
     }
-
-    private static void Plant(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "named pipe":
-                Assert.Equal(0, MakeFifo(path, Convert.ToInt32("600", 8)));
-                break;
-            default:
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int MakeFifo(string path, int mode);
 }

@@ -1,3 +1,4 @@
+using Squarely.Testing;
 using Squarely.Platform.Tests.Preferences;
 
 namespace Squarely.Platform.Tests.Backends;

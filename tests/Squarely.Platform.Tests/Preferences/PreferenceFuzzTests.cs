@@ -1,3 +1,4 @@
+using Squarely.Testing;
 using System.Text;
 using Squarely.Platform.Preferences;
 

@@ -1,3 +1,4 @@
+using Squarely.Testing;
 using Squarely.Platform.Preferences;
 
 namespace Squarely.Platform.Tests.Preferences;

@@ -1,4 +1,4 @@
-namespace Squarely.Levels.Tests;
+namespace Squarely.Testing;
 
 /// <summary>Seeded byte-level damage of the kinds files really suffer, and the kinds a crafter chooses.</summary>
 internal sealed class Mutator(int seed)

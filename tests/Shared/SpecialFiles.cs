@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Squarely.Platform.Tests.Preferences;
+namespace Squarely.Testing;
 
 /// <summary>Things a hostile user can plant where the game expects one of its files.</summary>
 internal static partial class SpecialFiles
