@@ -73,7 +73,9 @@ public static class IntroScene
     private static GameObject LanguagePanel(GameObject canvas, GameAssets assets, IP controller)
     {
         GameObject select = UiKit.Node(canvas, "select", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        Image shade = UiKit.Image(select, "Shade", null, Color.black.WithAlpha(0.25f), Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        // Clear: it only keeps presses off the frozen splash; the opaque card says enough, and a
+        // full-screen blend is the dearest thing a software renderer draws.
+        Image shade = UiKit.Image(select, "Shade", null, Color.black.WithAlpha(0f), Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         shade.raycastTarget = true;
         Image card = UiKit.Card(select, "Card", Anchor.Center, new Vector2(0f, -480f), new Vector2(860f, 760f));
         UiKit.Label(card.gameObject, "Prompt", "Choose your language", assets.BoldFont, 64, Anchor.Top, new Vector2(0f, -80f),
