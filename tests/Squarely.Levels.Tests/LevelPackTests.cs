@@ -59,6 +59,59 @@ public class LevelPackTests
         Assert.Equal(2, Assert.Throws<LevelPackException>(() => LevelPack.Load(pack.Folder)).Fault.Level);
     }
 
+    [Theory]
+    [InlineData(16, 24, null)]
+    [InlineData(17, 24, "map is 17 x 24 cells, the limit is 16 x 24")]
+    [InlineData(16, 25, "map is 16 x 25 cells, the limit is 16 x 24")]
+    [InlineData(2, 24, null)]
+    [InlineData(2, 25, "map is 2 x 25 cells, the limit is 16 x 24")]
+    [InlineData(16, 1, null)]
+    [InlineData(17, 1, "map is 17 x 1 cells, the limit is 16 x 24")]
+    public void Map_size_limit_holds_for_width_and_height_at_the_limit_and_one_past(int width, int height, string? message)
+    {
+        using var pack = new TempPack();
+        var pixels = new Rgba[width * height];
+        pixels[0] = ColorTable.ColorOf(BoardText.Parse("S")[0, 0]);
+        pixels[1] = ColorTable.ColorOf(BoardText.Parse("T")[0, 0]);
+        pack.WriteBytes("m.png", MapFile.Encode(new LevelMap(width, height, pixels)));
+        pack.WriteManifest("m.png L");
+
+        var faults = LevelPackValidator.Validate(pack.Folder);
+
+        if (message is null)
+        {
+            Assert.Empty(faults);
+            var level = Assert.Single(LevelPack.Load(pack.Folder).Levels);
+            Assert.Equal((width, height), (level.Map.Width, level.Map.Height));
+        }
+        else
+        {
+            Assert.Contains(message, Assert.Single(faults).ToString());
+            Assert.Contains(message, Assert.Throws<LevelPackException>(() => LevelPack.Load(pack.Folder)).Fault.ToString());
+        }
+    }
+
+    [Theory]
+    [InlineData(65536, null)]
+    [InlineData(65537, "m.png: file is 65537 bytes, the limit is 65536")]
+    public void Map_file_of_64_KiB_loads_and_one_byte_more_is_refused(int size, string? message)
+    {
+        using var pack = new TempPack();
+        var bytes = new byte[size];
+        MapFile.Encode(LevelMap.FromBoard(BoardText.Parse("ST"))).CopyTo(bytes, 0);
+        pack.WriteBytes("m.png", bytes);
+        pack.WriteManifest("m.png L");
+
+        if (message is null)
+        {
+            Assert.Equal("ST", BoardText.Format(Assert.Single(LevelPack.Load(pack.Folder).Levels).Board));
+        }
+        else
+        {
+            Assert.Contains(message, Assert.Throws<LevelPackException>(() => LevelPack.Load(pack.Folder)).Fault.ToString());
+        }
+    }
+
     [Fact]
     public void Missing_manifest_is_a_fault_of_the_pack()
     {

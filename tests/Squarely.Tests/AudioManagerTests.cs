@@ -24,6 +24,33 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void The_music_fades_in_from_0_at_one_volume_unit_per_second_and_stops_at_the_first_frame_past_its_volume()
+    {
+        const float Frame = 1f / 50f;
+        using var run = new GameRun([("ST", "L")], frameTime: Frame);
+        run.Frames(1);
+        AudioSource music = AudioManager.instance.Sounds[0].Source;
+        float target = AudioManager.instance.Sounds[0].Volume;
+
+        // The first frame starts it at 0 and already takes one step.
+        var volumes = new List<float> { music.volume };
+        for (int i = 0; i < 40; i++)
+        {
+            run.Frames(1);
+            volumes.Add(music.volume);
+        }
+
+        int steps = (int)MathF.Ceiling(target / Frame);
+        for (int k = 0; k < volumes.Count; k++)
+        {
+            float expected = Frame * Math.Min(k + 1, steps);
+            Assert.True(MathF.Abs(volumes[k] - expected) < 1e-4f, $"frame {k + 1}: volume {volumes[k]}, expected {expected}");
+        }
+
+        Assert.InRange(volumes[^1], target, target + Frame);
+    }
+
+    [Fact]
     public void Loading_the_scene_again_keeps_the_first_manager_and_its_music()
     {
         string folder = Path.Combine(Path.GetTempPath(), "squarely-audio", Guid.NewGuid().ToString("N"));

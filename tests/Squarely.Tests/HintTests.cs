@@ -43,6 +43,42 @@ public class HintTests
     }
 
     [Fact]
+    public void The_arrow_turns_on_the_first_frame_after_a_quarter_second_not_before()
+    {
+        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        run.Frames(2);
+        run.Tap(Menu.instance.BulbMain);
+        Assert.Equal(-90f, ArrowDegrees());
+
+        // Frames of 1/60 s: 14 frames are 0.233 s, 16 are 0.267 s.
+        run.Generator.Check("R");
+        run.Frames(14);
+        Assert.Equal(-90f, ArrowDegrees());
+        run.Frames(2);
+        Assert.Equal(0f, ArrowDegrees());
+    }
+
+    [Theory]
+    [InlineData(2, 0, 1, -90f, true)]
+    [InlineData(3, 0, 1, -90f, true)]
+    [InlineData(3, 1, 0, -90f, false)]
+    [InlineData(4, 0, 1, 90f, true)]
+    [InlineData(4, 1, 1, 90f, false)]
+    public void Level_3_is_the_last_whose_step_waits_for_the_hand(int level, int hand, int step, float arrow, bool handMoves)
+    {
+        // Key R.L.U.D: the arrow turns to the move just made (right) while the step waits, to the next (left) once it has advanced.
+        using GameRun run = At(level, RightUpLeftDown, "R.L.U.D", hand);
+        run.Frames(2);
+        bool[] before = HandFlags(run);
+        run.Generator.Check("R");
+        run.Seconds(0.5f);
+
+        Assert.Equal(step, run.Generator.step);
+        Assert.Equal(arrow, ArrowDegrees());
+        Assert.Equal(handMoves ? [false, false, true, false] : before, HandFlags(run));
+    }
+
+    [Fact]
     public void Leaving_the_key_shows_the_question_and_a_new_request_replays_the_level_from_the_first_move()
     {
         using GameRun run = At(5, RightUpLeft, "R.U.L");

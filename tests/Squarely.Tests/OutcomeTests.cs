@@ -68,6 +68,40 @@ public class OutcomeTests
         }
     }
 
+    /// <summary>Every draw gives the lowest or the highest value its range allows.</summary>
+    private sealed class EdgeRandom(bool high) : Random
+    {
+        public override int Next(int minValue, int maxValue) => high ? maxValue - 1 : minValue;
+    }
+
+    private static void UseEdgeDraws(GameHost host, bool high)
+    {
+        var table = (System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, Random>)typeof(GameRandom)
+            .GetField("_byHost", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        table.AddOrUpdate(host, new EdgeRandom(high));
+    }
+
+    [Theory]
+    // board, key, lowest or highest draws, the effects played: 1 launch, 0 landing, 5-20 win, 21-31 glass, 32-43 join
+    [InlineData("ST", "L", false, "1 0 5")]
+    [InlineData("ST", "L", true, "1 0 20")]
+    [InlineData("STG", "L", false, "1 0 21")]
+    [InlineData("STG", "L", true, "1 0 31")]
+    [InlineData("G.\nST", "L", false, "1 0 5 21")]
+    [InlineData("G.\nST", "L", true, "1 0 20 31")]
+    [InlineData("ST.J", "L", false, "1 32 0 5")]
+    [InlineData("ST.J", "L", true, "1 43 0 20")]
+    public void Win_glass_and_joining_sounds_reach_both_ends_of_their_index_ranges_and_no_further(string board, string key,
+        bool high, string effects)
+    {
+        using var run = new GameRun([(board, key)], prefs: p => p.SetInt("Hand", 1));
+        UseEdgeDraws(run.Host, high);
+        run.Frames(2);
+        run.Play(key);
+        run.Seconds(0.3f);
+        Assert.Equal(effects, string.Join(' ', run.EffectsPlayed()));
+    }
+
     [Fact]
     public void A_joinable_target_crossed_in_flight_turns_into_a_square_and_stops_later_squares()
     {
