@@ -36,15 +36,28 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
 
         using Process process = Process.Start(start)!;
         Task<string> err = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return new Run(process.ExitCode, stdout, err.Result);
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(GameTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game ({string.Join(' ', args)}) did not exit within {GameTimeout.TotalSeconds} s");
+        }
+
+        Task.WaitAll(stdout, err);
+        return new Run(process.ExitCode, stdout.Result, err.Result);
     }
+
+    /// <summary>A few frames take well under a second; a start-up that hangs must fail the test, not stall it.</summary>
+    private static readonly TimeSpan GameTimeout = TimeSpan.FromSeconds(60);
 
     private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     private static bool CanShowWindow() =>
-        !OperatingSystem.IsLinux() || HasDisplay() || File.Exists("/usr/bin/xvfb-run");
+        !OperatingSystem.IsLinux() || HasDisplay() || OnPath("xvfb-run");
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Any(dir => File.Exists(Path.Combine(dir, tool)));
 
     [Fact]
     public void Version_and_help_print_and_succeed()
@@ -80,16 +93,16 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
         Assert.StartsWith("Squarely needs a display: ", run.Err);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("--no-audio")]
     [InlineData("--stats")]
     public void It_runs_its_frames_with_no_sound_device_and_leaves_a_picture_and_a_scene_dump(string flag)
     {
         if (!CanShowWindow())
         {
+            // CI installs Xvfb: there a missing display is a fault, not a reason to skip.
             Assert.False(Environment.GetEnvironmentVariable("SQUARELY_CI") == "1", "CI must run the game, but there is no DISPLAY and no xvfb-run");
-            output.WriteLine("skipped: no DISPLAY and no xvfb-run");
-            return;
+            throw new SkipException("no DISPLAY and no xvfb-run on PATH");
         }
 
         string picture = Path.Combine(_folder, "last.png");

@@ -15,16 +15,7 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
     private static readonly Color Yellow = new(1f, 1f, 0f);
     private static readonly Color Backdrop = new(0.2f, 0.4f, 0.6f);
 
-    private bool NoDisplay()
-    {
-        if (display.MissingReason is not { } why)
-        {
-            return false;
-        }
-
-        output.WriteLine($"skipped, no window can open: {why}");
-        return true;
-    }
+    private void NeedDisplay() => NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
 
     private static RaylibBackend Open(string title, string? stateFolder = null) =>
         new(new RaylibBackendOptions { Title = title, Audio = false, StateFolder = stateFolder });
@@ -95,13 +86,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
 
     private static string FontFile(string name) => RepoFiles.Path("src", "Squarely", "assets", "fonts", name);
 
-    [Fact]
+    [SkippableFact]
     public void Rectangles_and_textured_quads_land_where_they_are_drawn_in_order()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using RaylibBackend backend = Open("Squarely draw test");
         var quad = new Texture("quad", 2, 2, [Red.ToColor32(), Green.ToColor32(), Blue.ToColor32(), Yellow.ToColor32()], FilterMode.Point);
@@ -129,13 +117,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         AssertPixel(Draw(backend, Backdrop, Quad(quad, 300, 100, 200, 200)), 350, 150, Blue);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Text_is_centred_in_its_box_as_wide_as_measured_and_persian_and_icon_glyphs_exist()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using RaylibBackend backend = Open("Squarely text test");
         var vazirmatn = new Font("Vazirmatn", FontFile("Vazirmatn-Regular.ttf"), 64);
@@ -175,13 +160,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         output.WriteLine($"Vazirmatn atlas: {atlas.GlyphCount} glyphs, {atlas.Native.Texture.Width} x {atlas.Native.Texture.Height}; ink {latin}, measured {measured}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_resized_window_draws_at_its_new_size_and_reopens_at_it()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using var folder = new TempFolder();
         using (RaylibBackend backend = Open("Squarely resize test", folder.Path))
@@ -215,22 +197,15 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Assert.Equal((600, 800), (again.ScreenWidth, again.ScreenHeight));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_pointer_arrives_in_render_pixels_with_y_up_and_escape_does_not_close()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using RaylibBackend backend = Open("Squarely input test");
         Draw(backend, Backdrop);
         string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely input test$")?.Trim();
-        if (window is null)
-        {
-            output.WriteLine("skipped: xdotool is missing, so nothing can press the mouse or the keys");
-            return;
-        }
+        NotHere.SkipWhen(window is null, "xdotool is missing, so nothing can press the mouse or the keys");
 
         var input = new InputState();
         XvfbDisplay.Tool("xdotool", "mousemove", "--window", window, "100", "200");
