@@ -57,4 +57,64 @@ public class GeneratorTests
 
         Assert.NotEqual(BoardText.Format(first.Board), BoardText.Format(next.Board));
     }
+
+    private static readonly GeneratorOptions TwoSquares = new()
+    {
+        Width = 6,
+        Height = 6,
+        MinWidth = 5,
+        MinHeight = 5,
+        StartingSquares = 2,
+        Targets = 4,
+        Glass = 1,
+        JoinableTargets = 1,
+        MaxTraps = 0,
+        UniqueSolution = false,
+        TargetScore = 9,
+        Candidates = 3,
+    };
+
+    // The shipped pack is rebuilt from its seed: the same seed and options must give these boards on any machine.
+    [Theory]
+    [InlineData("hard", "TTGGT\nJT.GT\n.J..T\nST...", "L.D.D.R.L.U.D.R.R", 28.2, 35)]
+    [InlineData("two squares", "......\n.S..S.\nTTG.TT\n....J.\n......", "U.R.L.R", 9.5, 9)]
+    public void Seed_7_always_builds_the_same_board(string options, string board, string key, double score, int attempts)
+    {
+        var level = Generator.Generate(options == "hard" ? Hard : TwoSquares, 7)!;
+
+        Assert.Equal(board, BoardText.Format(level.Board));
+        Assert.Equal(key, SolutionKey.Format(level.Key));
+        Assert.Equal((score, attempts), (level.Score, level.Attempts));
+        Assert.Equal(options == "hard" ? 4 : 3, level.Candidates);
+    }
+
+    [Fact]
+    public void Two_starting_squares_no_traps_and_a_minimum_size_are_kept()
+    {
+        var level = Generator.Generate(TwoSquares, 11)!;
+        var report = new Solver(level.Board).SolveAlong(level.Key);
+
+        Assert.Equal(2, level.Board.StartingSquares.Count);
+        Assert.Equal(0, report.TrapCount);
+        Assert.True(KeyCheck.Wins(level.Board, level.Key));
+        Assert.True(level.Board.Width >= 5 && level.Board.Height >= 5);
+        Assert.Equal(TwoSquares.Targets, level.Board.Targets.Count);
+    }
+
+    [Fact]
+    public void More_glass_stoppers_than_targets_is_refused()
+    {
+        var error = Assert.Throws<ArgumentException>(() => Generator.Generate(new GeneratorOptions { Targets = 2, Glass = 3 }, 1));
+        Assert.Contains("glass must not exceed targets", error.Message);
+    }
+
+    [Fact]
+    public void Defaults_ask_for_a_unique_solution_on_a_7_by_9_board()
+    {
+        var level = Generator.Generate(new GeneratorOptions { Candidates = 1 }, 3)!;
+
+        Assert.True(new Solver(level.Board).Solve().Unique);
+        Assert.True(level.Board.Width <= 7 && level.Board.Height <= 9);
+        Assert.Equal(5, level.Board.Targets.Count);
+    }
 }

@@ -113,6 +113,111 @@ public class LevelPackTests
     }
 
     [Fact]
+    public void A_written_pack_loads_back_level_by_level_with_its_comments_and_plain_newlines()
+    {
+        using var pack = new TempPack();
+        var levels = new[] { "ST", "TS\nG.", "TST" }
+            .Select((board, i) => new PackLevel(i + 1, LevelPackWriter.FileNameOf(i + 1), LevelMap.FromBoard(BoardText.Parse(board)), i == 2 ? "L.R" : "L"))
+            .ToList();
+        var folder = Path.Combine(pack.Folder, "new");
+
+        LevelPackWriter.Write(folder, levels, ["made by a test", "seed 1"]);
+
+        Assert.Equal("# made by a test\n# seed 1\nlevel-001.png L\nlevel-002.png L\nlevel-003.png L.R\n",
+            File.ReadAllText(Path.Combine(folder, "manifest.txt")));
+        var loaded = LevelPack.Load(folder).Levels;
+        Assert.Equal(["ST", "TS\nG.", "TST"], loaded.Select(l => BoardText.Format(l.Board)));
+        Assert.Equal(["level-001.png", "level-002.png", "level-003.png"], loaded.Select(l => l.FileName));
+        Assert.Equal("level-120.png", LevelPackWriter.FileNameOf(120));
+        var refused = levels.Append(levels[0] with { FileName = "../out.png" }).ToList();
+        Assert.Throws<ArgumentException>(() => LevelPackWriter.Write(Path.Combine(pack.Folder, "bad"), refused, []));
+    }
+
+    public static TheoryData<string, string> HeaderFaults => new()
+    {
+        { "signature only", "level-002.png: PNG header (IHDR) is missing or damaged" },
+        { "header only", "level-002.png: map cannot be decoded" },
+        { "header length wrong", "level-002.png: PNG header (IHDR) is missing or damaged" },
+        { "chunk not IHDR", "level-002.png: PNG header (IHDR) is missing or damaged" },
+        { "zero width", "level-002.png: map is 0 x 1 cells, the limit is 16 x 24" },
+        { "zero height", "level-002.png: map is 3 x 0 cells, the limit is 16 x 24" },
+        { "16-bit", "level-002.png: map is not an 8-bit RGBA picture (bit depth 16, colour type 6)" },
+        { "palette", "level-002.png: map is not an 8-bit RGBA picture (bit depth 8, colour type 3)" },
+        { "interlaced", "level-002.png: map is interlaced; save it without interlacing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeaderFaults))]
+    public void A_picture_header_outside_the_limits_is_refused_before_decoding(string fault, string message)
+    {
+        using var pack = TempPack.WithTwoLevels();
+        var bytes = MapFile.Encode(LevelMap.FromBoard(BoardText.Parse("TST")));
+        byte[] damaged = fault switch
+        {
+            "signature only" => bytes[..8],
+            "header only" => bytes[..29],
+            "header length wrong" => Patch(bytes, 11, 12),
+            "chunk not IHDR" => Patch(bytes, 12, (byte)'i'),
+            "zero width" => Patch(bytes, 19, 0),
+            "zero height" => Patch(bytes, 23, 0),
+            "16-bit" => Patch(bytes, 24, 16),
+            "palette" => Patch(bytes, 25, 3),
+            _ => Patch(bytes, 28, 1),
+        };
+        pack.WriteBytes("level-002.png", damaged);
+
+        var found = Assert.Single(LevelPackValidator.Validate(pack.Folder));
+        Assert.StartsWith(message, found.Message);
+        Assert.Equal(found, Assert.Throws<LevelPackException>(() => LevelPack.Load(pack.Folder)).Fault);
+    }
+
+    private static byte[] Patch(byte[] bytes, int at, byte value)
+    {
+        var copy = bytes.ToArray();
+        copy[at] = value;
+        return copy;
+    }
+
+    [Theory]
+    [InlineData("# only a comment\n\n", true, "manifest.txt lists no levels")]
+    [InlineData("level-001.png L extra\n", true, "manifest.txt line 1: expected \"<map file> <key>\", found 3 fields")]
+    [InlineData(".png L\n", true, "manifest.txt line 1: map file name \".png\" must end in .png")]
+    [InlineData("level-001.png L\nlevel-001.png L\n", false, "level-001.png: also the map of level 1")]
+    [InlineData("level-001.png L\nno-target.png L\n", false, "no-target.png: map has no target")]
+    public void Manifest_and_map_faults_name_the_line_or_the_level(string manifest, bool refusedByLoader, string message)
+    {
+        using var pack = TempPack.WithTwoLevels();
+        pack.WriteMap("no-target.png", "S.G");
+        File.WriteAllText(Path.Combine(pack.Folder, "manifest.txt"), manifest);
+
+        Assert.Contains(LevelPackValidator.Validate(pack.Folder), f => f.ToString().Contains(message));
+        if (refusedByLoader)
+        {
+            Assert.Contains(message, Assert.Throws<LevelPackException>(() => LevelPack.Load(pack.Folder)).Fault.ToString());
+        }
+        else
+        {
+            Assert.Equal(2, LevelPack.Load(pack.Folder).Levels.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData(1024 * 1024, false)]
+    [InlineData(1024 * 1024 + 1, true)]
+    public void A_manifest_over_1_MiB_is_refused(int size, bool refused)
+    {
+        using var pack = TempPack.WithTwoLevels();
+        var text = "level-001.png L\n" + new string('#', size - 17) + "\n";
+        File.WriteAllText(Path.Combine(pack.Folder, "manifest.txt"), text);
+        Assert.Equal(size, new FileInfo(Path.Combine(pack.Folder, "manifest.txt")).Length);
+
+        var faults = LevelPackValidator.Validate(pack.Folder);
+
+        Assert.Equal(refused, faults.Any(f => f.Message == "manifest.txt is larger than 1048576 bytes"));
+        Assert.Equal(refused, faults.Count > 0);
+    }
+
+    [Fact]
     public void Missing_manifest_is_a_fault_of_the_pack()
     {
         using var pack = new TempPack();
