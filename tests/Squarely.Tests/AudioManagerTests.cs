@@ -51,6 +51,29 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void Once_faded_in_the_music_is_left_alone_and_a_silent_entry_ends_the_fade_at_once()
+    {
+        using (var run = new GameRun([("ST", "L")]))
+        {
+            run.Seconds(1f);
+            AudioSource music = AudioManager.instance.Sounds[0].Source;
+            music.volume = 0.1f;
+            run.Seconds(0.5f);
+            Assert.Equal(0.1f, music.volume);
+        }
+
+        using (var run = new GameRun([("ST", "L")]))
+        {
+            // The entry's volume is read on the first frame: 0 here, so the fade ends where it starts.
+            AudioSource music = AudioManager.instance.Sounds[0].Source;
+            music.volume = 0f;
+            run.Seconds(0.5f);
+            Assert.Equal(0f, music.volume);
+            Assert.True(music.isPlaying);
+        }
+    }
+
+    [Fact]
     public void Loading_the_scene_again_keeps_the_first_manager_and_its_music()
     {
         string folder = Path.Combine(Path.GetTempPath(), "squarely-audio", Guid.NewGuid().ToString("N"));

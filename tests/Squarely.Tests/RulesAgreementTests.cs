@@ -106,6 +106,34 @@ public class RulesAgreementTests
         depth > 0 && Moves.Select(state.Play).Any(r => r.Landing is not null &&
             (r.Outcome == Outcome.Won || (r.Outcome == Outcome.Playing && CanWin(r.After, depth - 1))));
 
+    [Theory]
+    // A glass block in front of the newest square: the square stops at the glass, on the nearer target.
+    [InlineData("STGT.", "L")]
+    [InlineData(".TGTS", "R")]
+    [InlineData("S\nT\nG\nT\n.", "U")]
+    [InlineData(".\nT\nG\nT\nS", "D")]
+    // Lit targets and squares further along the line; a joined target stops the next square.
+    [InlineData("TTST", "L.L.R")]
+    [InlineData("T.J\n.ST\nG..", "U.R.L")]
+    public void Hand_made_boards_agree_move_by_move(string text, string key)
+    {
+        using var run = new GameRun([(text, key)], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        BoardState state = BoardState.Start(BoardText.Parse(text));
+        foreach (string letter in key.Split('.'))
+        {
+            Assert.True(MoveExtensions.TryParse(letter, out Move move));
+            if (state.Outcome != Outcome.Playing)
+            {
+                break;
+            }
+
+            MoveResult expected = state.Play(move);
+            PlayAndCompare(run, state, expected, $"{text}, move {letter}");
+            state = expected.After;
+        }
+    }
+
     public static TheoryData<ulong> GeneratorSeeds() => [1UL, 2UL, 3UL, 4UL, 5UL, 6UL];
 
     [Theory]

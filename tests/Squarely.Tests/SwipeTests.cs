@@ -104,6 +104,38 @@ public class SwipeTests
     }
 
     [Fact]
+    public void A_release_ends_the_press_so_a_finger_moving_later_without_touching_down_swipes_nothing()
+    {
+        using var bench = new Bench();
+        Assert.Equal(["", "", "", ""], bench.Drag(new Vector2(40f, 0f)));
+        bench.Backend.SetTouches(new Touch(0, new Vector2(900f, 960f), TouchPhase.Moved));
+        bench.Host.Step();
+        Assert.Equal("", bench.Flags);
+
+        bench.Backend.SetTouches(new Touch(0, new Vector2(500f, 900f), TouchPhase.Began));
+        bench.Host.Step();
+        bench.Backend.SetTouches(new Touch(0, new Vector2(510f, 900f), TouchPhase.Ended));
+        bench.Host.Step();
+        bench.Backend.SetTouches(new Touch(0, new Vector2(900f, 900f), TouchPhase.Moved));
+        bench.Host.Step();
+        Assert.Equal("", bench.Flags);
+    }
+
+    [Fact]
+    public void A_key_pressed_in_the_frame_of_a_swipe_raises_no_second_flag()
+    {
+        using var bench = new Bench();
+        var start = new Vector2(540f, 960f);
+        bench.Backend.PressPointer(start);
+        bench.Host.Step();
+        bench.Backend.MovePointer(start + new Vector2(200f, 0f));
+        bench.Backend.TapKey(KeyCode.DownArrow);
+        bench.Host.Step();
+
+        Assert.Equal("R", bench.Flags);
+    }
+
+    [Fact]
     public void Only_the_first_finger_is_followed()
     {
         using var bench = new Bench();
