@@ -105,6 +105,8 @@ public class FlowTests
         Assert.True(Menu.instance.End.activeSelf);
         Assert.Equal(10, Transition.instance.GetComponent<SpriteRenderer>()!.sortingOrder);
         Assert.Equal(0, run.Squares.childCount);
+        Assert.False(Dot.instance!.gameObject.activeSelf);
+        Assert.Null(Dot.instance.transform.parent);
 
         run.Tap(GameObject.Find("Restart")!);
         run.Seconds(0.6f);

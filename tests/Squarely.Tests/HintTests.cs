@@ -169,4 +169,46 @@ public class HintTests
         Assert.False(run.Generator.Stop);
         Assert.Equal(1, run.Generator.step);
     }
+
+    [Theory]
+    [InlineData("U.D", 0f)]
+    [InlineData("D.U", 180f)]
+    [InlineData("L.R", 90f)]
+    [InlineData("R.L", -90f)]
+    public void The_hint_points_at_the_first_move_whatever_way_the_arrow_pointed_before(string key, float degrees)
+    {
+        using GameRun run = At(5, RightUpLeft, key);
+        run.Frames(2);
+        run.Generator.Hint.transform.localRotation = Mathf.RotationZ(1f);
+        run.Tap(Menu.instance.BulbMain);
+        // A half turn reads as 180 or -180.
+        Assert.Equal(0f, ((ArrowDegrees() - degrees) % 360f + 360f) % 360f);
+    }
+
+    [Theory]
+    [InlineData(true, "Nod")]
+    [InlineData(false, "Idle")]
+    public void A_right_move_nods_the_arrow_only_while_the_hint_is_shown(bool shown, string state)
+    {
+        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        run.Frames(2);
+        if (shown)
+        {
+            run.Tap(Menu.instance.BulbMain);
+        }
+
+        run.Generator.Check("R");
+        run.Frames(2);
+        Assert.Equal(state, run.Generator.Hint.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name);
+    }
+
+    [Fact]
+    public void In_the_hand_phase_a_key_starting_right_shows_right()
+    {
+        using GameRun run = At(1, "..T\n.ST\n...", "R.U", hand: 0);
+        run.Frames(2);
+        Assert.Equal([false, false, false, true], HandFlags(run));
+        run.Generator.Check("R");
+        Assert.Equal([true, false, false, false], HandFlags(run));
+    }
 }
