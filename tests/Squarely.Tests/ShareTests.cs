@@ -21,6 +21,8 @@ public class ShareTests
         });
         run.Frames(2);
         run.Play("L");
+        string saved = Path.Combine(Path.GetTempPath(), "squarely", "sharedImage.png");
+        DateTime before = DateTime.UtcNow.AddSeconds(-1);
         run.Tap(GameObject.Find("ScreenShot")!);
 
         ShareRequest request = Assert.Single(((FakeShareSheet)run.Devices.ShareSheet).Shares);
@@ -30,6 +32,10 @@ public class ShareTests
         Png picture = Png.Open(File.ReadAllBytes(request.ImagePath));
         Assert.Equal((540, 960, false), (picture.Width, picture.Height, picture.HasAlphaChannel));
         Assert.True(Menu.instance.NextLevel.activeSelf, "the control left out of the picture is back");
+        Assert.Equal(saved, request.ImagePath);
+        Assert.True(File.GetLastWriteTimeUtc(saved) >= before, "the picture is written afresh");
+        Assert.Equal("Picture saved; text copied", Notice.instance!.Label.text);
+        Assert.True(Notice.instance.Label.gameObject.activeSelf);
     }
 
     [Theory]
