@@ -117,4 +117,30 @@ public class GeneratorTests
         Assert.True(level.Board.Width <= 7 && level.Board.Height <= 9);
         Assert.Equal(5, level.Board.Targets.Count);
     }
+
+    [Theory]
+    [InlineData(2, 2, 1, 0)]
+    [InlineData(1, 4, 1, 0)]
+    [InlineData(5, 5, 2, 2)]
+    public void Narrow_boards_and_one_glass_stopper_per_target_can_be_drawn(int width, int height, int targets, int glass)
+    {
+        var options = new GeneratorOptions
+        {
+            Width = width,
+            Height = height,
+            MinWidth = 1,
+            MinHeight = 1,
+            Targets = targets,
+            Glass = glass,
+            Candidates = 1,
+            UniqueSolution = false,
+            MaxAttempts = 2000,
+        };
+
+        var level = Generator.Generate(options, 5) ?? throw new Xunit.Sdk.XunitException("no board drawn");
+
+        Assert.True(KeyCheck.Wins(level.Board, level.Key));
+        Assert.True(level.Board.Width <= width && level.Board.Height <= height);
+        Assert.Equal(glass, level.Board.Glass.Count);
+    }
 }
