@@ -143,4 +143,16 @@ public class GeneratorTests
         Assert.True(level.Board.Width <= width && level.Board.Height <= height);
         Assert.Equal(glass, level.Board.Glass.Count);
     }
+
+    [Fact]
+    public void A_key_must_use_as_many_directions_as_asked_and_all_four_can_be_asked()
+    {
+        var options = new GeneratorOptions { Width = 6, Height = 6, Targets = 5, MinDirections = 4, UniqueSolution = false, Candidates = 3 };
+
+        foreach (ulong seed in new ulong[] { 1, 2, 3 })
+        {
+            var level = Generator.Generate(options, seed) ?? throw new Xunit.Sdk.XunitException($"no board for seed {seed}");
+            Assert.Equal(4, level.Key.Distinct().Count());
+        }
+    }
 }
