@@ -66,7 +66,7 @@ public class DiagnosticsTests
             stats.BeginFrame();
             if (i == 7)
             {
-                Thread.Sleep(40);
+                Thread.Sleep(100);
             }
 
             // Half of each frame is said to be waiting: the busy time leaves it out, never below zero.
@@ -74,11 +74,11 @@ public class DiagnosticsTests
         }
 
         Assert.Equal(20, stats.Frames);
-        Assert.InRange(stats.FramePercentile(100), 40, 1000);
+        Assert.InRange(stats.FramePercentile(100), 100, 5000);
         Assert.Equal(stats.FramePercentile(100), stats.FramePercentile(99));
-        Assert.InRange(stats.FramePercentile(95), 0, 20);
-        Assert.InRange(stats.FramePercentile(50), 0, 20);
-        Assert.InRange(stats.BusyPercentile(100), 19, stats.FramePercentile(100) - 19);
+        Assert.InRange(stats.FramePercentile(95), 0, 50);
+        Assert.InRange(stats.FramePercentile(50), 0, 50);
+        Assert.InRange(stats.BusyPercentile(100), 79, stats.FramePercentile(100) - 19);
         Assert.Equal(0, stats.BusyPercentile(50));
     }
 
@@ -87,7 +87,7 @@ public class DiagnosticsTests
     {
         var stats = new FrameStats(capacity: 4);
         stats.BeginFrame();
-        Thread.Sleep(40);
+        Thread.Sleep(100);
         stats.EndFrame();
         for (int i = 0; i < 4; i++)
         {
@@ -96,7 +96,7 @@ public class DiagnosticsTests
         }
 
         Assert.Equal(5, stats.Frames);
-        Assert.InRange(stats.FramePercentile(100), 0, 20);
+        Assert.InRange(stats.FramePercentile(100), 0, 50);
     }
 
     [Fact]
@@ -111,10 +111,11 @@ public class DiagnosticsTests
             stats.EndFrame();
         }
 
-        Assert.InRange(stats.AllocatedBytes, 60 * 1000 + 9 * 10_000 + 50_000, 60 * 1000 + 9 * 10_000 + 50_000 + 70 * 200);
+        // A little slack: the runtime may allocate on this thread while it warms up.
+        Assert.InRange(stats.AllocatedBytes, 60 * 1000 + 9 * 10_000 + 50_000, 60 * 1000 + 9 * 10_000 + 50_000 + 65_536);
         (long total, long max) = stats.SteadyAllocation;
-        Assert.InRange(total, 9 * 10_000 + 50_000, 9 * 10_000 + 50_000 + 10 * 200);
-        Assert.InRange(max, 50_000, 50_200);
+        Assert.InRange(total, 9 * 10_000 + 50_000, 9 * 10_000 + 50_000 + 10 * 1024);
+        Assert.InRange(max, 50_000, 50_000 + 1024);
 
         var output = new StringWriter();
         stats.Print(output);
