@@ -113,10 +113,13 @@ public class BoardTests
         Transform dot = Dot.instance!.transform;
         Assert.Same(run.Squares.GetChild(0), dot.parent);
 
+        Vector3 where = dot.position;
         Menu.instance.LevelIndex.text = "2";
         run.Generator.lvlManager();
         run.Frames();
         Assert.Null(dot.parent);
+        Assert.Equal(where, dot.position);
+        Assert.NotEqual(Vector3.Zero, where);
         Assert.True(dot.gameObject.activeSelf);
         Assert.Equal(0, run.Squares.childCount + run.Targets.childCount + run.Glass.childCount);
     }
@@ -190,15 +193,18 @@ public class BoardTests
     }
 
     [Theory]
-    [InlineData("R.L", new[] { false, false, false, true })]
-    [InlineData("X.L", new[] { false, false, false, false })]
-    public void Each_level_of_the_hand_phase_starts_the_hand_afresh(string key, bool[] flags)
+    [InlineData("L", "R.L", new[] { false, false, false, true })]
+    [InlineData("U", "X.L", new[] { false, false, false, false })]
+    [InlineData("D", "X.L", new[] { false, false, false, false })]
+    [InlineData("L", "X.L", new[] { false, false, false, false })]
+    [InlineData("R", "X.L", new[] { false, false, false, false })]
+    public void Each_level_of_the_hand_phase_starts_the_hand_afresh(string first, string key, bool[] flags)
     {
-        // The hand shows level 1's "L" first; a piece that is no move leaves every direction off.
-        using var run = new GameRun([("S.T", "L"), ("S.T", key)], prefs: p => p.SetInt("Level", 2));
+        // The hand shows level 1's first move; on level 2 a piece that is no move leaves every direction off.
+        using var run = new GameRun([("S.T", first), ("S.T", key)], prefs: p => p.SetInt("Level", 2));
         run.Frames(2);
         Animator hand = run.Generator.Hand.GetComponent<Animator>()!;
-        Assert.True(hand.GetBool("Left"));
+        Assert.Equal(1, new[] { "Up", "Down", "Left", "Right" }.Count(hand.GetBool));
 
         Menu.instance.LevelIndex.text = "2";
         run.Prefs.SetInt("CurrentLevel", 2);

@@ -100,9 +100,11 @@ public class FlowTests
         using GameRun run = At(3, 3, levels: Pack[..3]);
         run.Frames(2);
         run.Play("R.U.L");
+        System.Numerics.Vector3 where = Dot.instance!.transform.position;
         run.Tap(Menu.instance.NextLevel);
         run.Seconds(0.6f);
         Assert.True(Menu.instance.End.activeSelf);
+        Assert.Equal(where, Dot.instance.transform.position);
         Assert.Equal(10, Transition.instance.GetComponent<SpriteRenderer>()!.sortingOrder);
         Assert.Equal(0, run.Squares.childCount);
         Assert.False(Dot.instance!.gameObject.activeSelf);

@@ -211,4 +211,28 @@ public class HintTests
         run.Generator.Check("R");
         Assert.Equal([true, false, false, false], HandFlags(run));
     }
+
+    [Fact]
+    public void Off_the_key_even_the_expected_move_is_no_longer_followed()
+    {
+        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        run.Frames(2);
+        run.Generator.Check("U");
+        run.Generator.Check("R");
+        run.Seconds(0.5f);
+
+        Assert.True(run.Generator.Stop);
+        Assert.Equal(0, run.Generator.step);
+        Assert.Equal(0f, ArrowDegrees());
+    }
+
+    [Fact]
+    public void In_the_hand_phase_a_next_piece_that_is_no_move_leaves_the_hand_as_it_was()
+    {
+        using GameRun run = At(2, "..T\n.ST\n...", "L.X", hand: 0);
+        run.Frames(2);
+        run.Generator.Check("L");
+        Assert.Equal(1, run.Generator.step);
+        Assert.Equal([false, false, true, false], HandFlags(run));
+    }
 }

@@ -115,6 +115,8 @@ public class RulesAgreementTests
     // Lit targets and squares further along the line; a joined target stops the next square.
     [InlineData("TTST", "L.L.R")]
     [InlineData("T.J\n.ST\nG..", "U.R.L")]
+    // Glass switched off by a move along a row must be back for the next move down its column.
+    [InlineData(".T.\n.G.\n...\nST.", "L.D")]
     public void Hand_made_boards_agree_move_by_move(string text, string key)
     {
         using var run = new GameRun([(text, key)], prefs: p => p.SetInt("Hand", 1));
