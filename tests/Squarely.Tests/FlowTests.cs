@@ -101,7 +101,9 @@ public class FlowTests
         run.Frames(2);
         run.Play("R.U.L");
         System.Numerics.Vector3 where = Dot.instance!.transform.position;
+        run.Seconds(1f);
         run.Tap(Menu.instance.NextLevel);
+        Assert.InRange(Transition.instance.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).normalizedTime, 0f, 0.1f);
         run.Seconds(0.6f);
         Assert.True(Menu.instance.End.activeSelf);
         Assert.Equal(where, Dot.instance.transform.position);
@@ -118,6 +120,35 @@ public class FlowTests
         Assert.Equal(3, run.Prefs.GetInt("Level", 0));
         Assert.Equal(0.5f, Alpha(Menu.instance.LArrow));
         Assert.Equal(1f, Alpha(Menu.instance.RArrow));
+
+        // The next load puts the curtain back at its place in front of the board, under the end screen's.
+        run.Tap(GameObject.Find("RArrow")!);
+        Assert.Equal(8, Transition.instance.GetComponent<SpriteRenderer>()!.sortingOrder);
+    }
+
+    [Fact]
+    public void Moving_on_from_level_1_lights_the_previous_arrow_and_dims_the_next_at_the_newly_unlocked_level()
+    {
+        using var run = new GameRun(Pack);
+        run.Frames(2);
+        run.Play("R.U.L");
+        run.Tap(Menu.instance.NextLevel);
+        run.Seconds(0.7f);
+        Assert.Equal("2", Menu.instance.LevelIndex.text);
+        Assert.Equal(1f, Alpha(Menu.instance.LArrow));
+        Assert.Equal(0.5f, Alpha(Menu.instance.RArrow));
+    }
+
+    [Fact]
+    public void Leaving_a_lost_level_by_an_arrow_takes_the_replay_control_away()
+    {
+        using GameRun run = At(5, 5, levels: Enumerable.Repeat(("S.T", "L"), 5).ToArray());
+        run.Frames(2);
+        run.Play("L");
+        Assert.True(Menu.instance.Replay.activeSelf);
+        run.Tap(GameObject.Find("LArrow")!);
+        run.Seconds(0.7f);
+        Assert.False(Menu.instance.Replay.activeSelf);
     }
 
     [Fact]
@@ -204,6 +235,8 @@ public class FlowTests
         Assert.Equal("Transition", State(Transition.instance.gameObject));
 
         run.Tap(GameObject.Find("LArrow")!);
+        Assert.Equal(1f, Alpha(Menu.instance.LArrow));
+        Assert.Equal(1f, Alpha(Menu.instance.RArrow));
         run.Tap(GameObject.Find("LArrow")!);
         Assert.Equal("1", Menu.instance.LevelIndex.text);
         Assert.Equal(0.5f, Alpha(Menu.instance.LArrow));
@@ -343,5 +376,17 @@ public class FlowTests
         run.Press(GameObject.Find("RArrow")!);
         run.Frames(heldFrames - 1);
         Assert.Equal(shown, Menu.instance.LevelIndex.text);
+        Assert.Equal(shown == "9" ? 0.5f : 1f, Alpha(Menu.instance.RArrow));
+    }
+
+    [Fact]
+    public void A_tap_on_next_from_level_1_lights_the_previous_arrow_at_once()
+    {
+        using GameRun run = At(1, 3);
+        run.Frames(2);
+        Assert.Equal(0.5f, Alpha(Menu.instance.LArrow));
+        run.Tap(GameObject.Find("RArrow")!);
+        Assert.Equal("2", Menu.instance.LevelIndex.text);
+        Assert.Equal(1f, Alpha(Menu.instance.LArrow));
     }
 }
