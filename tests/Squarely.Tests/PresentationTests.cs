@@ -63,16 +63,34 @@ public class PresentationTests
     }
 
     [Fact]
-    public void Sideways_sparks_go_both_ways_along_the_contact()
+    public void Sideways_sparks_go_both_ways_along_the_contact_no_faster_than_their_speed_allows()
     {
         (GameHost host, ParticleBurst burst) = Burst(0f, sideways: true, spread: 0f);
         using (host)
         {
             host.Step();
+            // One frame in: at most 9 degrees of spin (540 a second).
+            Assert.All(Shards(burst), s => Assert.InRange(MathF.Abs(Mathf.AngleZ(s.rotation) * Mathf.Rad2Deg), 0f, 9.01f));
             host.Step();
             float[] xs = Shards(burst).Select(s => s.position.X - 1f).ToArray();
             Assert.True(xs[0] < -0.01f && xs[2] < -0.01f, string.Join(", ", xs));
             Assert.True(xs[1] > 0.01f && xs[3] > 0.01f, string.Join(", ", xs));
+            // Two frames at up to one and a half times the speed of 3.
+            Assert.All(xs, x => Assert.InRange(MathF.Abs(x), 0f, 4.5f * 2f / 60f + 1e-4f));
+        }
+    }
+
+    [Fact]
+    public void A_burst_turned_to_face_the_viewer_throws_its_shards_up_the_screen()
+    {
+        (GameHost host, ParticleBurst burst) = Burst(0f, sideways: false, spread: 0f);
+        using (host)
+        {
+            // A quarter turn about x points the effect's up axis at the viewer: nothing of it is left on screen.
+            burst.transform.rotation = Mathf.Euler(1.5707964f, 0f, 0f);
+            host.Step();
+            host.Step();
+            Assert.All(Shards(burst), s => Assert.True(s.position.Y > 2f && MathF.Abs(s.position.X - 1f) < 1e-4f, $"{s.position}"));
         }
     }
 
