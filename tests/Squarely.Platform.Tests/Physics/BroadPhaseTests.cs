@@ -47,6 +47,12 @@ public class BroadPhaseTests
                     break;
                 case 2 when inside.Contains(shape):
                     shape.transform.position = new Vector3(Next(-20f, 20f), Next(-5f, 5f), 0f);
+                    if (random.Next(10) == 0)
+                    {
+                        // Now wider than any shape so far.
+                        shape.size = new Vector2(Next(14f, 20f), shape.size.Y);
+                    }
+
                     phase.Update(shape);
                     break;
                 case 3:
@@ -62,6 +68,12 @@ public class BroadPhaseTests
             float x = Next(-22f, 22f);
             float y = Next(-6f, 6f);
             var area = new Aabb(new Vector2(x, y), new Vector2(x + Next(0f, 6f), y + Next(0f, 3f)));
+            if (round % 3 == 0 && inside.Count > 0)
+            {
+                // An area whose right edge is exactly some shape's left edge: touching counts.
+                Aabb edge = inside.ElementAt(random.Next(inside.Count)).ComputeBox();
+                area = new Aabb(new Vector2(edge.Min.X - Next(0.1f, 3f), edge.Min.Y), new Vector2(edge.Min.X, edge.Max.Y));
+            }
             var found = new List<Collider2D>();
             phase.Query(area, found);
 
