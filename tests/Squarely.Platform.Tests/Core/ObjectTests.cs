@@ -119,4 +119,37 @@ public class ObjectTests
         Assert.Equal(0.5f, q.Z, 4);
         Assert.Equal(0.5f, q.W, 4);
     }
+
+    private sealed class Holder : MonoBehaviour
+    {
+        public GameObject?[] pieces = [];
+        public List<GameObject?> more = [];
+    }
+
+    [Fact]
+    public void Instantiate_points_arrays_and_lists_of_references_at_the_copies_and_keeps_outside_ones_and_gaps()
+    {
+        GameObject template = GameObject.Template("T");
+        GameObject a = template.CreateChild("a");
+        GameObject b = template.CreateChild("b");
+        GameObject outside = GameObject.Template("outside");
+        Holder holder = template.AddComponent<Holder>();
+        holder.pieces = [a, null, outside, b];
+        holder.more = [b, null, outside];
+
+        using GameHost host = TestHost.Create(_ => { });
+        GameObject copy = Component.Instantiate(template, Vector3.Zero, Quaternion.Identity, null);
+
+        Holder copied = copy.GetComponent<Holder>()!;
+        GameObject copyA = copy.transform.GetChild(0).gameObject;
+        GameObject copyB = copy.transform.GetChild(1).gameObject;
+        Assert.NotSame(holder.pieces, copied.pieces);
+        Assert.Equal([copyA, null, outside, copyB], copied.pieces);
+        Assert.Equal([a, null, outside, b], holder.pieces);
+        Assert.NotSame(holder.more, copied.more);
+        Assert.Equal([copyB, null, outside], copied.more);
+        Assert.Equal("Untagged", copy.tag);
+        Assert.True(copy.CompareTag("Untagged"));
+        Assert.False(copy.CompareTag("Square"));
+    }
 }
