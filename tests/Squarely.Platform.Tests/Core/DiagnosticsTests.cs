@@ -47,6 +47,8 @@ public class DiagnosticsTests
         Assert.False(childDump.GetProperty("activeSelf").GetBoolean());
         Assert.False(childDump.GetProperty("activeInHierarchy").GetBoolean());
         Assert.Equal([2f, -2f, 0f], childDump.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()));
+        Assert.Equal("DontDestroyOnLoad", scenes[1].GetProperty("name").GetString());
+        Assert.Equal(-1, scenes[1].GetProperty("buildIndex").GetInt32());
         Assert.Contains(scenes[1].GetProperty("objects").EnumerateArray(), o => o.GetProperty("name").GetString() == "Kept");
         Assert.DoesNotContain(scenes[0].GetProperty("objects").EnumerateArray(), o => o.GetProperty("name").GetString() == "Kept");
 

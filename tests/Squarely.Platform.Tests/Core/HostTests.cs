@@ -119,4 +119,23 @@ public class HostTests
         host.Dispose();
         Assert.Null(GameHost.Current);
     }
+
+    [Fact]
+    public void Each_host_makes_itself_current_while_it_starts_steps_or_runs()
+    {
+        string prefs = Path.Combine(Path.GetTempPath(), "squarely-tests", Guid.NewGuid().ToString("N"));
+        using var waiting = new GameHost(new HeadlessBackend(frameTime: 0.25f), [new SceneDefinition("w", _ => new GameObject("of waiting"))],
+            new PreferenceStore(prefs), DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 0.25f });
+        using GameHost first = Host(new HeadlessBackend(frameTime: 0.25f), _ => new GameObject("of first"));
+        Assert.Same(first, GameHost.Current);
+
+        waiting.Start();
+        Assert.Same(waiting, GameHost.Current);
+        Assert.NotNull(GameObject.Find("of waiting"));
+        first.Step();
+        Assert.Same(first, GameHost.Current);
+        Assert.NotNull(GameObject.Find("of first"));
+        waiting.Run(1);
+        Assert.Same(waiting, GameHost.Current);
+    }
 }
