@@ -71,7 +71,8 @@ public class BoardModelTests
     public void Empty_board_text_is_no_board()
     {
         Assert.Throws<ArgumentException>(() => BoardText.Parse(" \n "));
-        Assert.Throws<FormatException>(() => BoardText.Parse("SX"));
+        Assert.Equal("'X' is not a board letter (S T G J .)", Assert.Throws<FormatException>(() => BoardText.Parse("SX")).Message);
+        Assert.Equal(3, new LevelMap(1, 3, new Rgba[3]).Height);
     }
 
     [Fact]

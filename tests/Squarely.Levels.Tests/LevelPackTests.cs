@@ -91,6 +91,17 @@ public class LevelPackTests
         }
     }
 
+    [Fact]
+    public void A_map_one_cell_wide_is_read()
+    {
+        using var pack = new TempPack();
+        pack.WriteMap("m.png", "T\nS");
+        pack.WriteManifest("m.png D");
+
+        Assert.Empty(LevelPackValidator.Validate(pack.Folder));
+        Assert.Equal("T\nS", BoardText.Format(Assert.Single(LevelPack.Load(pack.Folder).Levels).Board));
+    }
+
     [Theory]
     [InlineData(65536, null)]
     [InlineData(65537, "m.png: file is 65537 bytes, the limit is 65536")]

@@ -150,6 +150,15 @@ public class RulesTests
     }
 
     [Fact]
+    public void Playing_a_list_of_moves_stops_where_the_level_ends()
+    {
+        var results = Start("ST").PlayAll([Move.Left, Move.Right, Move.Up]);
+
+        Assert.Equal(Outcome.Won, Assert.Single(results).Outcome);
+        Assert.Equal(3, Start("TTST").PlayAll([Move.Left, Move.Right, Move.Left, Move.Left]).Count);
+    }
+
+    [Fact]
     public void On_the_largest_board_a_square_enters_from_the_top_row()
     {
         // 16 x 24 cells: the top row is the last the cell sets hold, so an entry one row higher would not fit.
