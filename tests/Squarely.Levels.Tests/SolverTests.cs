@@ -77,4 +77,16 @@ public class SolverTests
         Assert.Equal(11, room.StatesExplored);
         Assert.Equal(6, room.Solutions);
     }
+
+    [Theory]
+    [InlineData("STT\nJTT", 4)]
+    [InlineData("TJ\nTT\nJS", 4)]
+    public void Of_winning_keys_of_different_lengths_the_shortest_is_given(string board, int length)
+    {
+        // These boards can also be won in five moves.
+        var report = Solver.Solve(BoardText.Parse(board));
+
+        Assert.Equal(length, report.Shortest.Count);
+        Assert.True(KeyCheck.Wins(BoardText.Parse(board), report.Shortest));
+    }
 }
