@@ -141,8 +141,35 @@ public class RulesTests
     public void No_move_is_played_once_the_level_is_over()
     {
         var lost = Start("S.T").Play(Move.Left).After;
+        var won = Start("ST").Play(Move.Left).After;
 
-        Assert.Throws<InvalidOperationException>(() => lost.Play(Move.Right));
+        Assert.Equal("the level is already lost", Assert.Throws<InvalidOperationException>(() => lost.Play(Move.Right)).Message);
+        Assert.Equal("the level is already won", Assert.Throws<InvalidOperationException>(() => won.Play(Move.Right)).Message);
+        Assert.Equal("move 1 (L) has nothing to strike", KeyCheck.FaultOf(BoardText.Parse("T.G"), [Move.Left]));
+        Assert.Null(Start("T.G").Newest);
+    }
+
+    [Fact]
+    public void Playing_a_list_of_moves_stops_where_the_level_ends()
+    {
+        var results = Start("ST").PlayAll([Move.Left, Move.Right, Move.Up]);
+
+        Assert.Equal(Outcome.Won, Assert.Single(results).Outcome);
+        Assert.Equal(3, Start("TTST").PlayAll([Move.Left, Move.Right, Move.Left, Move.Left]).Count);
+    }
+
+    [Fact]
+    public void On_the_largest_board_a_square_enters_from_the_top_row()
+    {
+        // 16 x 24 cells: the top row is the last the cell sets hold, so an entry one row higher would not fit.
+        var rows = Enumerable.Range(0, 24).Select(y => y == 0 ? "S" + new string('.', 15) : y == 1 ? "T" + new string('.', 15) : new string('.', 16));
+        var board = BoardText.Parse(string.Join('\n', rows.Reverse()));
+        var state = BoardState.Start(board);
+
+        var down = state.Play(Move.Down);
+
+        Assert.Equal(new Cell(0, 1), down.Landing);
+        Assert.Equal(Outcome.Won, down.Outcome);
     }
 
     [Theory]

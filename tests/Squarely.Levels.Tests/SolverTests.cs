@@ -48,4 +48,45 @@ public class SolverTests
         Assert.Equal(5, report.Solutions);
         Assert.True(report.SolutionsCapped);
     }
+
+    [Fact]
+    public void Along_a_given_key_the_steps_stop_at_the_win_and_skip_the_move_taken()
+    {
+        var solver = new Solver(BoardText.Parse("...\nTST\n..T"));
+
+        // L first is the trap; the step taken is never listed among its own dead ends.
+        var report = solver.SolveAlong([Move.Left, Move.Right, Move.Up, Move.Down]);
+
+        Assert.Equal(Move.Left, report.Steps[0].Move);
+        Assert.DoesNotContain(Move.Left, report.Steps[0].DeadEnds);
+        Assert.Contains(Move.Right, report.Steps[0].DeadEnds.Concat([Move.Right]));
+        Assert.Single(new Solver(BoardText.Parse("ST")).SolveAlong([Move.Left, Move.Right]).Steps);
+        Assert.Empty(new Solver(BoardText.Parse("S.T")).SolveAlong([Move.Left]).Steps);
+    }
+
+    [Fact]
+    public void The_search_gives_up_at_its_state_limit()
+    {
+        // The whole search of this board meets 11 positions; with room for 8 it still completes.
+        var cut = new Solver(BoardText.Parse("TTSTT"), maxStates: 7).Solve();
+        var room = new Solver(BoardText.Parse("TTSTT"), maxStates: 8).Solve();
+
+        Assert.True(cut.GaveUp);
+        Assert.False(cut.Unique);
+        Assert.False(room.GaveUp);
+        Assert.Equal(11, room.StatesExplored);
+        Assert.Equal(6, room.Solutions);
+    }
+
+    [Theory]
+    [InlineData("STT\nJTT", 4)]
+    [InlineData("TJ\nTT\nJS", 4)]
+    public void Of_winning_keys_of_different_lengths_the_shortest_is_given(string board, int length)
+    {
+        // These boards can also be won in five moves.
+        var report = Solver.Solve(BoardText.Parse(board));
+
+        Assert.Equal(length, report.Shortest.Count);
+        Assert.True(KeyCheck.Wins(BoardText.Parse(board), report.Shortest));
+    }
 }

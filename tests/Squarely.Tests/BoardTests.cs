@@ -113,10 +113,13 @@ public class BoardTests
         Transform dot = Dot.instance!.transform;
         Assert.Same(run.Squares.GetChild(0), dot.parent);
 
+        Vector3 where = dot.position;
         Menu.instance.LevelIndex.text = "2";
         run.Generator.lvlManager();
         run.Frames();
         Assert.Null(dot.parent);
+        Assert.Equal(where, dot.position);
+        Assert.NotEqual(Vector3.Zero, where);
         Assert.True(dot.gameObject.activeSelf);
         Assert.Equal(0, run.Squares.childCount + run.Targets.childCount + run.Glass.childCount);
     }
@@ -152,5 +155,61 @@ public class BoardTests
         Assert.Equal(scale, s.X, 4);
         Assert.Equal(scale, s.Y, 4);
         Assert.Equal(0f, s.Z);
+    }
+
+    [Fact]
+    public void A_level_switch_clears_what_the_last_board_showed_and_fits_the_background_to_the_new_width()
+    {
+        // Level 5 is three cells wide and won with glass left over; level 3 is nine wide.
+        (string, string)[] levels = [("S.T", "R"), ("S.T", "R"), ("S........", "R"), ("S.T", "R"), ("G..\nST.", "L"), ("S.T", "R")];
+        using var run = new GameRun(levels, prefs: p => { p.SetInt("Level", 6); p.SetInt("CurrentLevel", 5); p.SetInt("Hand", 1); });
+        run.Frames(2);
+        run.Tap(Menu.instance.BulbMain);
+        run.Play("L");
+        Assert.True(run.Won);
+        Assert.True(Detectors.instance.ScreenShot.activeSelf);
+        float narrow = Background.Instance!.transform.localScale.X;
+
+        Menu.instance.LevelIndex.text = "3";
+        run.Generator.lvlManager();
+        run.Frames();
+
+        Assert.False(Detectors.instance.ScreenShot.activeSelf);
+        Assert.False(run.Generator.Hint.activeSelf);
+        Assert.False(run.Generator.GuideOn);
+        Assert.False(Menu.instance.Replay2.activeSelf);
+        Assert.False(Menu.instance.BulbMain.activeSelf);
+        Assert.Equal(0, run.Glass.childCount);
+        Assert.Equal(6f, Camera.main!.orthographicSize);
+        Assert.NotEqual(narrow, Background.Instance.transform.localScale.X);
+        Assert.Equal(15.625f, Background.Instance.transform.localScale.X, 4);
+
+        // Back above level 3, the controls come back idle after the win faded them.
+        Menu.instance.LevelIndex.text = "6";
+        run.Generator.lvlManager();
+        Assert.Equal("replayIdle", Menu.instance.Replay2.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("BulbIdle", Menu.instance.BulbMain.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name);
+        Assert.True(Menu.instance.Replay2.GetComponent<Button>()!.enabled);
+    }
+
+    [Theory]
+    [InlineData("L", "R.L", new[] { false, false, false, true })]
+    [InlineData("U", "X.L", new[] { false, false, false, false })]
+    [InlineData("D", "X.L", new[] { false, false, false, false })]
+    [InlineData("L", "X.L", new[] { false, false, false, false })]
+    [InlineData("R", "X.L", new[] { false, false, false, false })]
+    public void Each_level_of_the_hand_phase_starts_the_hand_afresh(string first, string key, bool[] flags)
+    {
+        // The hand shows level 1's first move; on level 2 a piece that is no move leaves every direction off.
+        using var run = new GameRun([("S.T", first), ("S.T", key)], prefs: p => p.SetInt("Level", 2));
+        run.Frames(2);
+        Animator hand = run.Generator.Hand.GetComponent<Animator>()!;
+        Assert.Equal(1, new[] { "Up", "Down", "Left", "Right" }.Count(hand.GetBool));
+
+        Menu.instance.LevelIndex.text = "2";
+        run.Prefs.SetInt("CurrentLevel", 2);
+        run.Generator.lvlManager();
+
+        Assert.Equal(flags, new[] { "Up", "Down", "Left", "Right" }.Select(hand.GetBool));
     }
 }

@@ -1,5 +1,4 @@
 using Squarely.Platform.Tests.Backends;
-using System.Diagnostics;
 using System.Text.Json;
 using BigGustave;
 using Xunit.Abstractions;
@@ -9,54 +8,23 @@ namespace Squarely.Tests;
 /// <summary>The game started as a player starts it, as a separate process: exit codes, output and files.</summary>
 // With the window tests: the display they share stays up for as long as any game started here runs.
 [Collection(RaylibCollection.Name)]
-public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposable
+public sealed class CommandLineProcessTests(XvfbDisplay display, ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("squarely-cli-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private sealed record Run(int Code, string Out, string Err);
-
-    private static Run Start(bool withDisplay, IReadOnlyDictionary<string, string>? environment, params string[] args)
-    {
-        string game = Path.Combine(AppContext.BaseDirectory, "Squarely.dll");
-        bool needsXvfb = withDisplay && OperatingSystem.IsLinux() && !HasDisplay();
-        var start = needsXvfb
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", "dotnet", game, .. args])
-            : new ProcessStartInfo("dotnet", [game, .. args]);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        if (!withDisplay)
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-
-        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
-        {
-            start.Environment[name] = value;
-        }
-
-        using Process process = Process.Start(start)!;
-        Task<string> err = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return new Run(process.ExitCode, stdout, err.Result);
-    }
+    private static GameProcess.Result Start(bool withDisplay, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        GameProcess.Run(withDisplay, environment, args);
 
     private static IEnumerable<JsonElement> Flatten(JsonElement objects) =>
         objects.EnumerateArray().SelectMany(o => Flatten(o.GetProperty("children")).Prepend(o));
 
-    private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    private static bool CanShowWindow() =>
-        !OperatingSystem.IsLinux() || HasDisplay() || File.Exists("/usr/bin/xvfb-run");
-
     [Fact]
     public void Version_and_help_print_and_succeed()
     {
-        Run version = Start(false, null, "--version");
-        Run help = Start(false, null, "--help");
+        GameProcess.Result version = Start(false, null, "--version");
+        GameProcess.Result help = Start(false, null, "--help");
 
         Assert.Equal((0, "Squarely 0.1.0\n"), (version.Code, version.Out));
         Assert.Equal(0, help.Code);
@@ -70,7 +38,7 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
     [InlineData("--data-dir", "--no-audio")]
     public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] args)
     {
-        Run run = Start(false, null, args);
+        GameProcess.Result run = Start(false, null, args);
 
         Assert.Equal(2, run.Code);
         Assert.StartsWith("squarely: ", run.Err);
@@ -82,7 +50,7 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
     [Fact]
     public void A_huge_argument_is_cut_in_the_message()
     {
-        Run run = Start(false, null, new string('x', 100_000));
+        GameProcess.Result run = Start(false, null, new string('x', 100_000));
 
         Assert.Equal(2, run.Code);
         Assert.StartsWith($"squarely: unknown option '{new string('x', 200)}…'\n", run.Err);
@@ -91,23 +59,19 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
     [Fact]
     public void Without_a_display_it_says_so_and_exits_1()
     {
-        Run run = Start(false, null, "--frames", "5", "--data-dir", _folder);
+        GameProcess.Result run = Start(false, null, "--frames", "5", "--data-dir", _folder);
 
         Assert.Equal(1, run.Code);
         Assert.StartsWith("Squarely needs a display: ", run.Err);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("--no-audio")]
     [InlineData("--stats")]
     public void It_runs_its_frames_with_no_sound_device_and_leaves_a_picture_and_a_scene_dump(string flag)
     {
-        if (!CanShowWindow())
-        {
-            Assert.False(Environment.GetEnvironmentVariable("SQUARELY_CI") == "1", "CI must run the game, but there is no DISPLAY and no xvfb-run");
-            output.WriteLine("skipped: no DISPLAY and no xvfb-run");
-            return;
-        }
+        // CI installs Xvfb: there a missing display is a fault, not a reason to skip.
+        NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
 
         string picture = Path.Combine(_folder, "last.png");
         string dump = Path.Combine(_folder, "scene.json");
@@ -116,7 +80,7 @@ public sealed class CommandLineProcessTests(ITestOutputHelper output) : IDisposa
 
         // A later start: the intro opens the game scene 3 s in, so 240 frames at 60 a second end in it.
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), """{"ints": {"VIP_Start": 1}, "strings": {"language": "Fa"}}""");
-        Run run = Start(true, noSound, "--frames", "240", "--data-dir", _folder, "--screenshot", picture, "--dump-scene", dump, flag);
+        GameProcess.Result run = Start(true, noSound, "--frames", "240", "--data-dir", _folder, "--screenshot", picture, "--dump-scene", dump, flag);
 
         output.WriteLine(run.Out + run.Err);
         Assert.Equal(0, run.Code);

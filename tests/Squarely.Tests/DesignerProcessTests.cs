@@ -1,6 +1,4 @@
 using Squarely.Platform.Tests.Backends;
-using System.Diagnostics;
-using System.Globalization;
 using BigGustave;
 using Squarely.Levels;
 using Xunit.Abstractions;
@@ -10,7 +8,7 @@ namespace Squarely.Tests;
 /// <summary>The level makers' flags and the stored theme, with the game started as its own process.</summary>
 // With the window tests: the display they share stays up for as long as any game started here runs.
 [Collection(RaylibCollection.Name)]
-public sealed class DesignerProcessTests(ITestOutputHelper output) : IDisposable
+public sealed class DesignerProcessTests(XvfbDisplay display, ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("squarely-designer-").FullName;
 
@@ -18,38 +16,11 @@ public sealed class DesignerProcessTests(ITestOutputHelper output) : IDisposable
 
     private static (int Code, string Err) Start(bool withDisplay, params string[] args)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Squarely.dll");
-        bool needsXvfb = withDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = needsXvfb
-            // Displays from a number of our own, so a window test of another class starting at once never races us for one.
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-n", (200 + Random.Shared.Next(400)).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24 -nolisten tcp", "dotnet", game, .. args])
-            : new ProcessStartInfo("dotnet", [game, .. args]);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        if (!withDisplay)
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-
-        using Process process = Process.Start(start)!;
-        Task<string> err = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, err.Result);
+        GameProcess.Result run = GameProcess.Run(withDisplay, null, args);
+        return (run.Code, run.Err);
     }
 
-    private bool NoWindow()
-    {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || File.Exists("/usr/bin/xvfb-run"))
-        {
-            return false;
-        }
-
-        Assert.False(Environment.GetEnvironmentVariable("SQUARELY_CI") == "1", "CI must run the game, but there is no DISPLAY and no xvfb-run");
-        output.WriteLine("skipped: no DISPLAY and no xvfb-run");
-        return true;
-    }
+    private void NeedWindow() => NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
 
     public static TheoryData<string, byte[]?> BadMaps() => new()
     {
@@ -78,13 +49,10 @@ public sealed class DesignerProcessTests(ITestOutputHelper output) : IDisposable
         Assert.Equal($"Squarely cannot start: {packFault}\n", err);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_valid_level_file_plays_in_the_designer_and_leaves_the_players_progress_alone()
     {
-        if (NoWindow())
-        {
-            return;
-        }
+        NeedWindow();
 
         string map = Path.Combine(_folder, "try.png");
         MapFile.Write(LevelMap.FromBoard(BoardText.Parse("S.T")), map);
@@ -97,13 +65,10 @@ public sealed class DesignerProcessTests(ITestOutputHelper output) : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "a try-out stores no progress of the player's");
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_stored_theme_changes_the_captured_background()
     {
-        if (NoWindow())
-        {
-            return;
-        }
+        NeedWindow();
 
         Pixel Corner(int code)
         {

@@ -101,11 +101,17 @@ public class FlowTests
         using GameRun run = At(3, 3, levels: Pack[..3]);
         run.Frames(2);
         run.Play("R.U.L");
+        System.Numerics.Vector3 where = Dot.instance!.transform.position;
+        run.Seconds(1f);
         run.Tap(Menu.instance.NextLevel);
+        Assert.InRange(Transition.instance.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).normalizedTime, 0f, 0.1f);
         run.Seconds(0.6f);
         Assert.True(Menu.instance.End.activeSelf);
+        Assert.Equal(where, Dot.instance.transform.position);
         Assert.Equal(10, Transition.instance.GetComponent<SpriteRenderer>()!.sortingOrder);
         Assert.Equal(0, run.Squares.childCount);
+        Assert.False(Dot.instance!.gameObject.activeSelf);
+        Assert.Null(Dot.instance.transform.parent);
 
         run.Tap(GameObject.Find("Restart")!);
         run.Seconds(0.6f);
@@ -115,6 +121,35 @@ public class FlowTests
         Assert.Equal(3, run.Prefs.GetInt("Level", 0));
         Assert.Equal(0.5f, Alpha(Menu.instance.LArrow));
         Assert.Equal(1f, Alpha(Menu.instance.RArrow));
+
+        // The next load puts the curtain back at its place in front of the board, under the end screen's.
+        run.Tap(run.Arrow("RArrow"));
+        Assert.Equal(8, Transition.instance.GetComponent<SpriteRenderer>()!.sortingOrder);
+    }
+
+    [Fact]
+    public void Moving_on_from_level_1_lights_the_previous_arrow_and_dims_the_next_at_the_newly_unlocked_level()
+    {
+        using var run = new GameRun(Pack);
+        run.Frames(2);
+        run.Play("R.U.L");
+        run.Tap(Menu.instance.NextLevel);
+        run.Seconds(0.7f);
+        Assert.Equal("2", Menu.instance.LevelIndex.text);
+        Assert.Equal(1f, Alpha(Menu.instance.LArrow));
+        Assert.Equal(0.5f, Alpha(Menu.instance.RArrow));
+    }
+
+    [Fact]
+    public void Leaving_a_lost_level_by_an_arrow_takes_the_replay_control_away()
+    {
+        using GameRun run = At(5, 5, levels: Enumerable.Repeat(("S.T", "L"), 5).ToArray());
+        run.Frames(2);
+        run.Play("L");
+        Assert.True(Menu.instance.Replay.activeSelf);
+        run.Tap(run.Arrow("LArrow"));
+        run.Seconds(0.7f);
+        Assert.False(Menu.instance.Replay.activeSelf);
     }
 
     [Fact]
@@ -170,5 +205,193 @@ public class FlowTests
         }
 
         Assert.Equal(2, builds);
+    }
+
+    private static string State(GameObject control) => control.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name;
+
+    [Theory]
+    [InlineData(5, 1, true, true)]
+    [InlineData(2, 1, false, true)]
+    [InlineData(2, 0, false, false)]
+    public void The_game_opens_with_the_controls_of_its_level_and_the_curtain_in_front_of_the_board(int level, int hand, bool controls, bool menuButton)
+    {
+        using GameRun run = At(level, 7, hand);
+        run.Frames(2);
+
+        Assert.Equal(controls, Menu.instance.BulbMain.activeSelf);
+        Assert.Equal(controls, Menu.instance.Replay2.activeSelf);
+        Assert.Equal(menuButton, Menu.instance.MenuButton.gameObject.activeSelf);
+        Assert.Equal(8, Transition.instance.GetComponent<SpriteRenderer>()!.sortingOrder);
+        Assert.True(Transition.instance.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_tap_dims_and_lights_the_arrows_at_once_and_the_level_comes_a_tenth_after_the_swap()
+    {
+        using GameRun run = At(2, 3);
+        run.Frames(2);
+        run.Tap(run.Arrow("RArrow"));
+        // Before the load ends the arrows already show level 3 of 3.
+        Assert.Equal(1f, Alpha(Menu.instance.LArrow));
+        Assert.Equal(0.5f, Alpha(Menu.instance.RArrow));
+        Assert.Equal("Transition", State(Transition.instance.gameObject));
+
+        run.Tap(run.Arrow("LArrow"));
+        Assert.Equal(1f, Alpha(Menu.instance.LArrow));
+        Assert.Equal(1f, Alpha(Menu.instance.RArrow));
+        run.Tap(run.Arrow("LArrow"));
+        Assert.Equal("1", Menu.instance.LevelIndex.text);
+        Assert.Equal(0.5f, Alpha(Menu.instance.LArrow));
+        Assert.Equal(1f, Alpha(Menu.instance.RArrow));
+
+    }
+
+    [Fact]
+    public void The_board_is_swapped_half_a_second_after_a_tap_and_play_resumes_a_tenth_later()
+    {
+        using GameRun run = At(2, 3);
+        run.Frames(2);
+        GameObject old = run.Squares.GetChild(0).gameObject;
+        run.Tap(run.Arrow("RArrow"));
+        SquareCreator.instance.gameObject.SetActive(false);
+        Dot.instance!.gameObject.SetActive(false);
+        run.Seconds(0.5f);
+        Assert.True(old.IsDestroyed);
+        Assert.False(SquareCreator.instance.gameObject.activeSelf);
+        run.Seconds(0.15f);
+        Assert.True(SquareCreator.instance.gameObject.activeSelf);
+        Assert.True(Dot.instance.gameObject.activeSelf);
+        Assert.Same(run.Squares.GetChild(run.Squares.childCount - 1), Dot.instance.transform.parent);
+    }
+
+    [Fact]
+    public void A_jump_by_holding_sets_both_arrows_afresh_and_the_next_tap_works_again()
+    {
+        using GameRun run = At(7, 7);
+        run.Frames(2);
+        Assert.Equal(0.5f, Alpha(Menu.instance.RArrow));
+        run.Press(run.Arrow("LArrow"));
+        run.Seconds(1.0f);
+        run.Backend.ReleasePointer();
+        run.Seconds(0.8f);
+        Assert.Equal("1", Menu.instance.LevelIndex.text);
+        Assert.Equal(0.5f, Alpha(Menu.instance.LArrow));
+        Assert.Equal(1f, Alpha(Menu.instance.RArrow));
+
+        run.Tap(run.Arrow("RArrow"));
+        Assert.Equal("2", Menu.instance.LevelIndex.text);
+        run.Seconds(0.8f);
+        run.Tap(run.Arrow("RArrow"));
+        Assert.Equal("3", Menu.instance.LevelIndex.text);
+    }
+
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    public void Only_a_load_above_level_3_ends_the_hand_phase(int target, int hand)
+    {
+        using GameRun run = At(target - 1, 4, hand: 0);
+        run.Frames(2);
+        // The arrows are out of reach in the hand phase; what is tested is the load a step starts.
+        Menu.instance.LevelIndexController(1);
+        run.Frames();
+        Menu.instance.LevelIndexControllerUp(1);
+        run.Seconds(0.7f);
+        Assert.Equal(target.ToString(), Menu.instance.LevelIndex.text);
+        Assert.Equal(hand, run.Prefs.GetInt("Hand", 0));
+    }
+
+    [Fact]
+    public void A_replay_after_a_loss_hides_the_replay_control_and_fades_the_menu_button_out_then_in_again()
+    {
+        using GameRun run = At(5, 5, levels: Enumerable.Repeat(("S.T", "L"), 5).ToArray());
+        run.Frames(2);
+        run.Play("L");
+        Assert.True(run.Lost);
+        Assert.Equal("MenuBtnFadeIn", State(Menu.instance.MenuBtn));
+
+        run.Tap(Menu.instance.Replay);
+        Assert.False(Menu.instance.Replay.activeSelf);
+        Assert.Equal("MenuBtnFadeOut", State(Menu.instance.MenuBtn));
+        run.Seconds(0.7f);
+        Assert.False(Menu.instance.Replay.activeSelf);
+        Assert.True(SquareCreator.instance.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Next_after_a_win_hides_itself_and_the_win_panel_and_fades_the_menu_button_out()
+    {
+        using GameRun run = At(2, 2);
+        run.Frames(2);
+        run.Play("R.U.L");
+        Assert.True(run.Won);
+        run.Tap(Menu.instance.NextLevel);
+        Assert.False(Menu.instance.NextLevel.activeSelf);
+        Assert.Equal("MenuBtnFadeOut", State(Menu.instance.MenuBtn));
+        Assert.True(Menu.instance.Win.activeSelf);
+        run.Seconds(0.6f);
+        Assert.False(Menu.instance.Win.activeSelf);
+        Assert.Equal("3", Menu.instance.LevelIndex.text);
+    }
+
+    [Fact]
+    public void The_end_screen_clears_the_win_and_the_share_control_and_the_restart_brings_back_launcher_menu_and_marker()
+    {
+        using GameRun run = At(3, 3, levels: Pack[..3]);
+        run.Frames(2);
+        run.Play("R.U.L");
+        run.Tap(Menu.instance.NextLevel);
+        run.Seconds(0.4f);
+        Assert.False(Menu.instance.End.activeSelf);
+        run.Seconds(0.2f);
+        Assert.True(Menu.instance.End.activeSelf);
+        Assert.False(Menu.instance.Win.activeSelf);
+        Assert.False(Detectors.instance.ScreenShot.activeSelf);
+        Assert.Equal("MenuBtnFadeIn", State(Menu.instance.MenuBtn));
+
+        Menu.instance.MenuButton.gameObject.SetActive(false);
+        run.Seconds(1f);
+        run.Tap(GameObject.Find("Restart")!);
+        // The curtain plays again from its start.
+        AnimatorStateInfo curtain = Transition.instance.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal("Transition", curtain.name);
+        Assert.InRange(curtain.normalizedTime, 0f, 0.1f);
+        run.Seconds(0.4f);
+        Assert.True(Menu.instance.End.activeSelf);
+        run.Seconds(0.2f);
+        Assert.True(SquareCreator.instance.gameObject.activeSelf);
+        Assert.True(Menu.instance.MenuButton.gameObject.activeSelf);
+        Assert.True(Dot.instance!.gameObject.activeSelf);
+        Assert.Same(run.Squares.GetChild(run.Squares.childCount - 1), Dot.instance.transform.parent);
+    }
+
+    [Theory]
+    [InlineData(3, "5")]
+    [InlineData(4, "9")]
+    public void A_hold_jumps_on_the_frame_its_time_reaches_one_second(int heldFrames, string shown)
+    {
+        // Frames of a quarter second add up exactly: the fourth frame of the hold reaches 1.0 s.
+        using var run = new GameRun(Pack, prefs: p =>
+        {
+            p.SetInt("Level", 9);
+            p.SetInt("CurrentLevel", 5);
+            p.SetInt("Hand", 1);
+        }, frameTime: 0.25f);
+        run.Frames(2);
+        run.Press(run.Arrow("RArrow"));
+        run.Frames(heldFrames - 1);
+        Assert.Equal(shown, Menu.instance.LevelIndex.text);
+        Assert.Equal(shown == "9" ? 0.5f : 1f, Alpha(Menu.instance.RArrow));
+    }
+
+    [Fact]
+    public void A_tap_on_next_from_level_1_lights_the_previous_arrow_at_once()
+    {
+        using GameRun run = At(1, 3);
+        run.Frames(2);
+        Assert.Equal(0.5f, Alpha(Menu.instance.LArrow));
+        run.Tap(run.Arrow("RArrow"));
+        Assert.Equal("2", Menu.instance.LevelIndex.text);
+        Assert.Equal(1f, Alpha(Menu.instance.LArrow));
     }
 }

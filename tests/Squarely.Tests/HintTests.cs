@@ -43,6 +43,42 @@ public class HintTests
     }
 
     [Fact]
+    public void The_arrow_turns_on_the_first_frame_after_a_quarter_second_not_before()
+    {
+        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        run.Frames(2);
+        run.Tap(Menu.instance.BulbMain);
+        Assert.Equal(-90f, ArrowDegrees());
+
+        // Frames of 1/60 s: 14 frames are 0.233 s, 16 are 0.267 s.
+        run.Generator.Check("R");
+        run.Frames(14);
+        Assert.Equal(-90f, ArrowDegrees());
+        run.Frames(2);
+        Assert.Equal(0f, ArrowDegrees());
+    }
+
+    [Theory]
+    [InlineData(2, 0, 1, -90f, true)]
+    [InlineData(3, 0, 1, -90f, true)]
+    [InlineData(3, 1, 0, -90f, false)]
+    [InlineData(4, 0, 1, 90f, true)]
+    [InlineData(4, 1, 1, 90f, false)]
+    public void Level_3_is_the_last_whose_step_waits_for_the_hand(int level, int hand, int step, float arrow, bool handMoves)
+    {
+        // Key R.L.U.D: the arrow turns to the move just made (right) while the step waits, to the next (left) once it has advanced.
+        using GameRun run = At(level, RightUpLeftDown, "R.L.U.D", hand);
+        run.Frames(2);
+        bool[] before = HandFlags(run);
+        run.Generator.Check("R");
+        run.Seconds(0.5f);
+
+        Assert.Equal(step, run.Generator.step);
+        Assert.Equal(arrow, ArrowDegrees());
+        Assert.Equal(handMoves ? [false, false, true, false] : before, HandFlags(run));
+    }
+
+    [Fact]
     public void Leaving_the_key_shows_the_question_and_a_new_request_replays_the_level_from_the_first_move()
     {
         using GameRun run = At(5, RightUpLeft, "R.U.L");
@@ -132,5 +168,71 @@ public class HintTests
         run.Generator.guide();
         Assert.False(run.Generator.Stop);
         Assert.Equal(1, run.Generator.step);
+    }
+
+    [Theory]
+    [InlineData("U.D", 0f)]
+    [InlineData("D.U", 180f)]
+    [InlineData("L.R", 90f)]
+    [InlineData("R.L", -90f)]
+    public void The_hint_points_at_the_first_move_whatever_way_the_arrow_pointed_before(string key, float degrees)
+    {
+        using GameRun run = At(5, RightUpLeft, key);
+        run.Frames(2);
+        run.Generator.Hint.transform.localRotation = Mathf.RotationZ(1f);
+        run.Tap(Menu.instance.BulbMain);
+        // A half turn reads as 180 or -180.
+        Assert.Equal(0f, ((ArrowDegrees() - degrees) % 360f + 360f) % 360f);
+    }
+
+    [Theory]
+    [InlineData(true, "Nod")]
+    [InlineData(false, "Idle")]
+    public void A_right_move_nods_the_arrow_only_while_the_hint_is_shown(bool shown, string state)
+    {
+        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        run.Frames(2);
+        if (shown)
+        {
+            run.Tap(Menu.instance.BulbMain);
+        }
+
+        run.Generator.Check("R");
+        run.Frames(2);
+        Assert.Equal(state, run.Generator.Hint.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name);
+    }
+
+    [Fact]
+    public void In_the_hand_phase_a_key_starting_right_shows_right()
+    {
+        using GameRun run = At(1, "..T\n.ST\n...", "R.U", hand: 0);
+        run.Frames(2);
+        Assert.Equal([false, false, false, true], HandFlags(run));
+        run.Generator.Check("R");
+        Assert.Equal([true, false, false, false], HandFlags(run));
+    }
+
+    [Fact]
+    public void Off_the_key_even_the_expected_move_is_no_longer_followed()
+    {
+        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        run.Frames(2);
+        run.Generator.Check("U");
+        run.Generator.Check("R");
+        run.Seconds(0.5f);
+
+        Assert.True(run.Generator.Stop);
+        Assert.Equal(0, run.Generator.step);
+        Assert.Equal(0f, ArrowDegrees());
+    }
+
+    [Fact]
+    public void In_the_hand_phase_a_next_piece_that_is_no_move_leaves_the_hand_as_it_was()
+    {
+        using GameRun run = At(2, "..T\n.ST\n...", "L.X", hand: 0);
+        run.Frames(2);
+        run.Generator.Check("L");
+        Assert.Equal(1, run.Generator.step);
+        Assert.Equal([false, false, true, false], HandFlags(run));
     }
 }

@@ -18,16 +18,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private bool NoDisplay()
-    {
-        if (display.MissingReason is not { } why)
-        {
-            return false;
-        }
-
-        output.WriteLine($"skipped, no window can open: {why}");
-        return true;
-    }
+    private void NeedDisplay() => NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
 
     private GameHost Open(string name, int width, int height, IReadOnlyList<SceneDefinition> scenes, string? language,
         bool tutorialSeen = true)
@@ -73,13 +64,10 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         Frames(host, 3);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_fresh_start_asks_for_the_language_and_opens_the_game_in_the_one_chosen()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         var panels = new Dictionary<string, Texture>();
         var games = new Dictionary<string, Texture>();
@@ -89,12 +77,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
             using GameHost host = Open("fresh-" + control, 540, 960, BuildOrder.For(GameAssets.Default), null, tutorialSeen: false);
             Frames(host, 10);
             string? window = XvfbDisplay.Tool("xdotool", "search", "--name", $"^Squarely fresh-{control}$")?.Trim();
-            if (window is null)
-            {
-                Assert.False(XvfbDisplay.OnCi, "CI must drive the window, but xdotool is missing or found no window");
-                output.WriteLine("skipped: xdotool is missing, so nothing can press the mouse");
-                return;
-            }
+            NotHere.SkipWhen(window is null, "xdotool is missing or found no window, so nothing can press the mouse");
 
             IP intro = LanguageTests.All<IP>().Single();
             Assert.True(intro.select.activeInHierarchy, "the language panel shows on a fresh start");
@@ -149,14 +132,11 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 960, 540 }, { 810, 1440 } };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Windows))]
     public void Every_text_of_every_screen_fits_its_box_and_the_window_in_both_languages(int width, int height)
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         var faults = new List<string>();
         using (GameHost intro = Open($"intro-{width}x{height}", width, height, [IntroScene.Definition(GameAssets.Default)], null))

@@ -45,6 +45,83 @@ public class OutcomeTests
         Assert.Equal(!faded, Menu.instance.BulbMain.GetComponent<Button>()!.enabled);
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void Losing_a_level_above_3_fades_and_disables_the_replay_and_hint_controls_too(int level, bool faded)
+    {
+        using var run = new GameRun(Enumerable.Repeat(("S.T", "L"), 5), prefs: p =>
+        {
+            p.SetInt("Level", level);
+            p.SetInt("CurrentLevel", level);
+            p.SetInt("Hand", 1);
+        });
+        run.Frames(2);
+        run.Play("L");
+
+        Assert.True(run.Lost);
+        Assert.Equal(faded ? "replay" : "replayIdle", State(Menu.instance.Replay2));
+        Assert.Equal(faded ? "bulbFade" : "BulbIdle", State(Menu.instance.BulbMain));
+        Assert.Equal(!faded, Menu.instance.Replay2.GetComponent<Button>()!.enabled);
+        Assert.Equal("MenuBtnFadeIn", State(Menu.instance.MenuBtn));
+    }
+
+    [Fact]
+    public void A_win_shows_the_menu_button_and_hides_the_hint_and_the_hand()
+    {
+        using var run = new GameRun(Enumerable.Repeat(OneMove, 5), prefs: p =>
+        {
+            p.SetInt("Level", 5);
+            p.SetInt("CurrentLevel", 5);
+            p.SetInt("Hand", 1);
+        });
+        run.Frames(2);
+        run.Tap(Menu.instance.BulbMain);
+        Assert.True(run.Generator.Hint.activeSelf);
+        Menu.instance.Hand.SetActive(true);
+        run.Play("L");
+
+        Assert.True(run.Won);
+        Assert.Equal("MenuBtnFadeIn", State(Menu.instance.MenuBtn));
+        Assert.False(run.Generator.Hint.activeSelf);
+        Assert.False(Menu.instance.Hand.activeSelf);
+        Assert.False(Menu.instance.Replay2.GetComponent<Button>()!.enabled);
+    }
+
+    [Fact]
+    public void While_a_square_flies_no_other_is_launched_and_a_down_move_is_followed_on_the_key()
+    {
+        using var run = new GameRun(Enumerable.Repeat((".T.\n.S.\n...", "D.U"), 5), prefs: p =>
+        {
+            p.SetInt("Level", 5);
+            p.SetInt("CurrentLevel", 5);
+            p.SetInt("Hand", 1);
+        });
+        run.Frames(2);
+        run.Swipe('D');
+        int squares = run.Squares.childCount;
+        run.Backend.TapKey(KeyCode.LeftArrow);
+        run.Frames(2);
+
+        Assert.Equal(squares, run.Squares.childCount);
+        Assert.Equal(1, run.Generator.step);
+        Assert.False(run.Generator.Stop);
+    }
+
+    [Fact]
+    public void Shatter_effects_of_a_win_are_removed_after_two_seconds()
+    {
+        using var run = new GameRun([("G..\nST.", "L")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        run.Play("L");
+        run.Seconds(0.15f);
+        GameObject made = Assert.Single(run.Roots("GlassEffectEnd"));
+        run.Seconds(1.6f);
+        Assert.False(made.IsDestroyed);
+        run.Seconds(0.4f);
+        Assert.True(made.IsDestroyed);
+    }
+
     private static string State(GameObject control) => control.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name;
 
     [Fact]
@@ -66,6 +143,40 @@ public class OutcomeTests
 
             Assert.All(wins.Zip(wins.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
         }
+    }
+
+    /// <summary>Every draw gives the lowest or the highest value its range allows.</summary>
+    private sealed class EdgeRandom(bool high) : Random
+    {
+        public override int Next(int minValue, int maxValue) => high ? maxValue - 1 : minValue;
+    }
+
+    private static void UseEdgeDraws(GameHost host, bool high)
+    {
+        var table = (System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, Random>)typeof(GameRandom)
+            .GetField("_byHost", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        table.AddOrUpdate(host, new EdgeRandom(high));
+    }
+
+    [Theory]
+    // board, key, lowest or highest draws, the effects played: 1 launch, 0 landing, 5-20 win, 21-31 glass, 32-43 join
+    [InlineData("ST", "L", false, "1 0 5")]
+    [InlineData("ST", "L", true, "1 0 20")]
+    [InlineData("STG", "L", false, "1 0 21")]
+    [InlineData("STG", "L", true, "1 0 31")]
+    [InlineData("G.\nST", "L", false, "1 0 5 21")]
+    [InlineData("G.\nST", "L", true, "1 0 20 31")]
+    [InlineData("ST.J", "L", false, "1 32 0 5")]
+    [InlineData("ST.J", "L", true, "1 43 0 20")]
+    public void Win_glass_and_joining_sounds_reach_both_ends_of_their_index_ranges_and_no_further(string board, string key,
+        bool high, string effects)
+    {
+        using var run = new GameRun([(board, key)], prefs: p => p.SetInt("Hand", 1));
+        UseEdgeDraws(run.Host, high);
+        run.Frames(2);
+        run.Play(key);
+        run.Seconds(0.3f);
+        Assert.Equal(effects, string.Join(' ', run.EffectsPlayed()));
     }
 
     [Fact]

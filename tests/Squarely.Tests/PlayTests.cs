@@ -89,4 +89,58 @@ public class PlayTests
         Assert.False(SquareCreator.instance.gameObject.activeSelf);
         Assert.False(Dot.instance!.gameObject.activeSelf);
     }
+
+    [Theory]
+    // board, swipe, effect made, where it sits relative to the landed square, its rotation as a quaternion (x, y, z, w)
+    [InlineData("S..", 'L', "Effect", -0.35f, 0f, 0f, 0f, 0.7071f, 0.7071f)]
+    [InlineData("..S", 'R', "Effect", 0.35f, 0f, 0f, 0f, -0.7071f, 0.7071f)]
+    [InlineData("S\n.\n.", 'U', "Effect", 0f, 0.35f, 0f, 0f, 0f, 1f)]
+    [InlineData(".\n.\nS", 'D', "Effect", 0f, -0.35f, 0f, 0f, 0f, 1f)]
+    [InlineData("SG.", 'L', "GlassEffect", -0.5f, 0f, -0.5f, -0.5f, 0.5f, 0.5f)]
+    [InlineData(".GS", 'R', "GlassEffect", 0.5f, 0f, 0.5f, -0.5f, 0.5f, -0.5f)]
+    [InlineData("S\nG\n.", 'U', "GlassEffect", 0f, 0.35f, -0.7071f, 0f, 0f, 0.7071f)]
+    [InlineData(".\nG\nS", 'D', "GlassEffect", 0f, -0.5f, 0f, -0.7071f, 0.7071f, 0f)]
+    public void A_landing_leaves_its_effect_beside_the_square_then_stops_for_good(string board, char swipe, string effect,
+        float dx, float dy, float qx, float qy, float qz, float qw)
+    {
+        using var run = new GameRun([(board, "U")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        run.Swipe(swipe);
+        run.UntilLanded();
+
+        GameObject square = SquareCreator.instance.LastLaunched!;
+        GameObject made = Assert.Single(run.Roots(effect));
+        Assert.Empty(run.Roots(effect == "Effect" ? "GlassEffect" : "Effect"));
+        Vector2 offset = GameRun.Flat(made.transform) - GameRun.Flat(square.transform);
+        Assert.Equal(dx, offset.X, 3);
+        Assert.Equal(dy, offset.Y, 3);
+        Quaternion turn = made.transform.rotation;
+        // q and -q are the same turn.
+        float sign = MathF.Sign(turn.W != 0f ? turn.W * qw : (turn.X * qx + turn.Y * qy + turn.Z * qz));
+        Assert.Equal([qx, qy, qz, qw], new[] { turn.X, turn.Y, turn.Z, turn.W }.Select(v => MathF.Round(v * sign, 4)));
+
+        // Stopped for good: kinematic, its flight switched off, the marker on it, the camera jolted its way.
+        Assert.True(square.GetComponent<Rigidbody2D>()!.isKinematic);
+        Assert.False(square.GetComponent<SquareManager>()!.enabled);
+        Assert.Same(square.transform, Dot.instance!.transform.parent);
+        string word = swipe switch { 'L' => "Left", 'R' => "Right", 'U' => "Up", _ => "Down" };
+        Assert.Equal("Cam" + word, SquareCreator.instance.cam.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name);
+    }
+
+    [Theory]
+    [InlineData("S..", 'L', "Effect", 5f)]
+    [InlineData("SG.", 'L', "GlassEffect", 2f)]
+    public void Landing_effects_are_removed_after_their_time(string board, char swipe, string effect, float seconds)
+    {
+        using var run = new GameRun([(board, "U")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        run.Swipe(swipe);
+        run.UntilLanded();
+        GameObject made = Assert.Single(run.Roots(effect));
+
+        run.Seconds(seconds - 0.3f);
+        Assert.False(made.IsDestroyed);
+        run.Seconds(0.3f);
+        Assert.True(made.IsDestroyed);
+    }
 }

@@ -21,16 +21,21 @@ public class ShareTests
         });
         run.Frames(2);
         run.Play("L");
+        string saved = Path.Combine(run.Devices.ShareSheet.CacheFolder, "sharedImage.png");
+        DateTime before = DateTime.UtcNow.AddSeconds(-1);
         run.Tap(GameObject.Find("ScreenShot")!);
 
         ShareRequest request = Assert.Single(((FakeShareSheet)run.Devices.ShareSheet).Shares);
         // The shipped build has no page of its own to link, so the text ends with the challenge.
         Assert.Equal(opening, request.Text);
-        Assert.Equal(Path.Combine(run.Devices.ShareSheet.CacheFolder, "sharedImage.png"), request.ImagePath);
+        Assert.Equal(saved, request.ImagePath);
+        Assert.True(File.GetLastWriteTimeUtc(saved) >= before, "the picture is written afresh");
         Png picture = Png.Open(File.ReadAllBytes(request.ImagePath));
         Directory.Delete(run.Devices.ShareSheet.CacheFolder, recursive: true);
         Assert.Equal((540, 960, false), (picture.Width, picture.Height, picture.HasAlphaChannel));
         Assert.True(Menu.instance.NextLevel.activeSelf, "the control left out of the picture is back");
+        Assert.True(Notice.instance!.Label.gameObject.activeSelf);
+        Assert.Equal(stored != "En", Notice.instance.Label.text.StartsWith("Picture saved", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -66,6 +66,34 @@ public class SwipeTests
         Assert.Equal(["", flag, "", ""], bench.Drag(new Vector2(dx, dy)));
     }
 
+    [Theory]
+    [InlineData(125f, 0f, "")]
+    [InlineData(126f, 0f, "R")]
+    [InlineData(-125f, 0f, "")]
+    [InlineData(-126f, 0f, "L")]
+    [InlineData(0f, 125f, "")]
+    [InlineData(0f, 126f, "U")]
+    [InlineData(0f, -125f, "")]
+    [InlineData(0f, -126f, "D")]
+    [InlineData(75f, 100f, "")]
+    [InlineData(75f, 101f, "U")]
+    public void Travel_exactly_at_125_pixels_is_no_swipe_and_one_pixel_more_is(float dx, float dy, string flag)
+    {
+        using var bench = new Bench();
+        var start = new Vector2(540f, 960f);
+        bench.Backend.PressPointer(start);
+        bench.Host.Step();
+        bench.Backend.MovePointer(start + new Vector2(dx, dy));
+        bench.Host.Step();
+        string moved = bench.Flags;
+        // Held still at that travel: a press at the threshold never swipes, however long it is held.
+        bench.Host.Step();
+        string held = bench.Flags;
+        bench.Backend.ReleasePointer();
+        bench.Host.Step();
+        Assert.Equal([flag, "", ""], [moved, held, bench.Flags]);
+    }
+
     [Fact]
     public void Travel_of_125_pixels_or_less_is_no_swipe_and_a_new_press_swipes_again()
     {
@@ -73,6 +101,38 @@ public class SwipeTests
         Assert.Equal(["", "", "", ""], bench.Drag(new Vector2(60f, 0f)));
         Assert.Equal(["", "R", "", ""], bench.Drag(new Vector2(130f, 0f)));
         Assert.Equal(["", "L", "", ""], bench.Drag(new Vector2(-130f, 0f)));
+    }
+
+    [Fact]
+    public void A_release_ends_the_press_so_a_finger_moving_later_without_touching_down_swipes_nothing()
+    {
+        using var bench = new Bench();
+        Assert.Equal(["", "", "", ""], bench.Drag(new Vector2(40f, 0f)));
+        bench.Backend.SetTouches(new Touch(0, new Vector2(900f, 960f), TouchPhase.Moved));
+        bench.Host.Step();
+        Assert.Equal("", bench.Flags);
+
+        bench.Backend.SetTouches(new Touch(0, new Vector2(500f, 900f), TouchPhase.Began));
+        bench.Host.Step();
+        bench.Backend.SetTouches(new Touch(0, new Vector2(510f, 900f), TouchPhase.Ended));
+        bench.Host.Step();
+        bench.Backend.SetTouches(new Touch(0, new Vector2(900f, 900f), TouchPhase.Moved));
+        bench.Host.Step();
+        Assert.Equal("", bench.Flags);
+    }
+
+    [Fact]
+    public void A_key_pressed_in_the_frame_of_a_swipe_raises_no_second_flag()
+    {
+        using var bench = new Bench();
+        var start = new Vector2(540f, 960f);
+        bench.Backend.PressPointer(start);
+        bench.Host.Step();
+        bench.Backend.MovePointer(start + new Vector2(200f, 0f));
+        bench.Backend.TapKey(KeyCode.DownArrow);
+        bench.Host.Step();
+
+        Assert.Equal("R", bench.Flags);
     }
 
     [Fact]

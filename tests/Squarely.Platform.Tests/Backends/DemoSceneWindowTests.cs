@@ -2,13 +2,12 @@ using System.Numerics;
 using Squarely.Platform.Devices;
 using Squarely.Platform.Preferences;
 using Squarely.Platform.Tests.Preferences;
-using Xunit.Abstractions;
 
 namespace Squarely.Platform.Tests.Backends;
 
 /// <summary>The engine end to end in a real window: a box slides into another, stops, and is drawn there.</summary>
 [Collection(RaylibCollection.Name)]
-public sealed class DemoSceneWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class DemoSceneWindowTests(XvfbDisplay display)
 {
     private static readonly Color Red = new(1f, 0f, 0f);
     private static readonly Color Green = new(0f, 1f, 0f);
@@ -37,14 +36,10 @@ public sealed class DemoSceneWindowTests(XvfbDisplay display, ITestOutputHelper 
         return box;
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_sliding_box_stops_against_the_other_and_both_are_drawn_where_they_stand()
     {
-        if (display.MissingReason is { } why)
-        {
-            output.WriteLine($"skipped, no window can open: {why}");
-            return;
-        }
+        NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
 
         using var folder = new TempFolder();
         var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Squarely demo", Audio = false });

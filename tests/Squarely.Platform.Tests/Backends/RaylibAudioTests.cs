@@ -10,17 +10,12 @@ public sealed class RaylibAudioTests(ITestOutputHelper output)
 {
     private static AudioClip Sound(params string[] path) => AudioClip.Load(RepoFiles.Path(["src", "Squarely", "assets", "audio", .. path]));
 
-    [Fact]
+    [SkippableFact]
     public void Effects_and_streamed_music_play_restart_seek_and_stop_on_a_real_device()
     {
         using var device = new RaylibAudioDevice();
         output.WriteLine($"audio device ready: {device.IsReady}");
-        if (!device.IsReady)
-        {
-            Assert.False(XvfbDisplay.OnCi, "CI started a PulseAudio null sink, yet raylib found no sound device");
-            output.WriteLine("skipped: no audio output here (CI starts a PulseAudio null sink)");
-            return;
-        }
+        NotHere.SkipWhen(!device.IsReady, "raylib found no sound device (CI starts a PulseAudio null sink)");
 
         AudioClip land = Sound("sfx", "00-land.wav");
         AudioClip music = Sound("music.wav");

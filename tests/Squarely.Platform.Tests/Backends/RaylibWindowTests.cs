@@ -15,16 +15,7 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
     private static readonly Color Yellow = new(1f, 1f, 0f);
     private static readonly Color Backdrop = new(0.2f, 0.4f, 0.6f);
 
-    private bool NoDisplay()
-    {
-        if (display.MissingReason is not { } why)
-        {
-            return false;
-        }
-
-        output.WriteLine($"skipped, no window can open: {why}");
-        return true;
-    }
+    private void NeedDisplay() => NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
 
     private static RaylibBackend Open(string title, string? stateFolder = null) =>
         new(new RaylibBackendOptions { Title = title, Audio = false, StateFolder = stateFolder });
@@ -95,13 +86,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
 
     private static string FontFile(string name) => RepoFiles.Path("src", "Squarely", "assets", "fonts", name);
 
-    [Fact]
+    [SkippableFact]
     public void Rectangles_and_textured_quads_land_where_they_are_drawn_in_order()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using RaylibBackend backend = Open("Squarely draw test");
         var quad = new Texture("quad", 2, 2, [Red.ToColor32(), Green.ToColor32(), Blue.ToColor32(), Yellow.ToColor32()], FilterMode.Point);
@@ -136,13 +124,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
     /// treats specially: a hidden picture under an opaque full-screen gradient, translucent paint, a
     /// turned quad and text.
     /// </summary>
-    [Fact]
+    [SkippableFact]
     public void A_capture_is_the_picture_the_window_shows()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using RaylibBackend backend = Open("Squarely capture test");
         var gradient = new Texture("sky", 3, 4, [.. Row(Red), .. Row(Red), .. Row(Blue), .. Row(Blue)]);
@@ -160,11 +145,7 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         backend.EndFrame();
         Texture after = backend.CaptureFrame()!;
         string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely capture test$")?.Trim();
-        if (window is null)
-        {
-            output.WriteLine("skipped: xdotool is missing, so the window cannot be found to read it back");
-            return;
-        }
+        NotHere.SkipWhen(window is null, "xdotool is missing, so the window cannot be found to read it back");
 
         Texture screen = WindowPixels.Read(ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture), 540, 960)
                          ?? throw new Xunit.Sdk.XunitException("the X display cannot be read back");
@@ -202,13 +183,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Assert.True(differing == 0, $"{differing} pixels differ from the window {when};{first}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Text_is_centred_in_its_box_as_wide_as_measured_and_persian_and_icon_glyphs_exist()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using RaylibBackend backend = Open("Squarely text test");
         var vazirmatn = new Font("Vazirmatn", FontFile("Vazirmatn-Regular.ttf"), 64);
@@ -248,13 +226,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         output.WriteLine($"Vazirmatn atlas: {atlas.GlyphCount} glyphs, {atlas.Native.Texture.Width} x {atlas.Native.Texture.Height}; ink {latin}, measured {measured}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_resized_window_draws_at_its_new_size_and_reopens_at_it()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using var folder = new TempFolder();
         using (RaylibBackend backend = Open("Squarely resize test", folder.Path))
@@ -288,13 +263,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Assert.Equal((600, 800), (again.ScreenWidth, again.ScreenHeight));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_window_carries_the_icon_it_was_given()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         var red = new Color32(255, 0, 0, 255);
         var icon = new Texture("icon", 4, 4, Enumerable.Repeat(red, 16).ToArray());
@@ -302,23 +274,16 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Draw(backend, Backdrop);
         string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely icon test$")?.Trim();
         string? property = window is null ? null : XvfbDisplay.Tool("xprop", "-notype", "-id", window, "32c", "_NET_WM_ICON");
-        if (property is null && Environment.GetEnvironmentVariable("SQUARELY_CI") != "1")
-        {
-            output.WriteLine("skipped: xdotool or xprop is missing");
-            return;
-        }
+        NotHere.SkipWhen(property is null, "xdotool or xprop is missing");
 
         // Width, height, then each pixel as ARGB: opaque red is 0xFFFF0000.
         Assert.Matches(@"_NET_WM_ICON = 4, 4, 4294901760(, 4294901760){15}\s*$", property);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_stored_size_larger_than_the_screen_opens_and_is_saved_within_it()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using var folder = new TempFolder();
         File.WriteAllText(folder["window.json"], """{"width": 2000000000, "height": 900}""");
@@ -335,22 +300,15 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Assert.Equal((XvfbDisplay.Screen.Width, 900), WindowSizeFile.Load(folder.Path, (1, 1), (1 << 30, 1 << 30)));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_pointer_arrives_in_render_pixels_with_y_up_and_escape_does_not_close()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using RaylibBackend backend = Open("Squarely input test");
         Draw(backend, Backdrop);
         string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely input test$")?.Trim();
-        if (window is null)
-        {
-            output.WriteLine("skipped: xdotool is missing, so nothing can press the mouse or the keys");
-            return;
-        }
+        NotHere.SkipWhen(window is null, "xdotool is missing, so nothing can press the mouse or the keys");
 
         var input = new InputState();
         XvfbDisplay.Tool("xdotool", "mousemove", "--window", window, "100", "200");
@@ -368,15 +326,12 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Assert.False(backend.ShouldClose);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("F11")]
     [InlineData("alt+Return")]
     public void F11_and_alt_enter_go_fullscreen_and_back_and_the_window_size_stays_the_remembered_one(string keys)
     {
-        if (NoDisplay())
-        {
-            return;
-        }
+        NeedDisplay();
 
         using var folder = new TempFolder();
         var input = new InputState();
@@ -384,11 +339,7 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         {
             Draw(backend, Backdrop);
             string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely fullscreen test$")?.Trim();
-            if (window is null)
-            {
-                output.WriteLine("skipped: xdotool is missing, so nothing can press the keys");
-                return;
-            }
+            NotHere.SkipWhen(window is null, "xdotool is missing, so nothing can press the keys");
 
             (int, int) windowed = (backend.ScreenWidth, backend.ScreenHeight);
             // The keys go to the window under the pointer once it has seen the pointer.

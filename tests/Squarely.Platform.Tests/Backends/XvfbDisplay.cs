@@ -5,8 +5,8 @@ namespace Squarely.Platform.Tests.Backends;
 
 /// <summary>
 /// A display for the window tests: the one in DISPLAY, or, on Linux without one, an Xvfb of their
-/// own (large enough for a 1.5x game window) when Xvfb is installed. Without either the tests say so
-/// and return early, except on CI
+/// own (large enough for a 1.5x game window) when Xvfb is installed. Without either the tests
+/// report themselves skipped, except on CI
 /// (SQUARELY_CI=1), which has installed everything and must not skip.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
@@ -40,6 +40,9 @@ public sealed class XvfbDisplay : IDisposable
     /// <summary>The size of the screen of an Xvfb started here.</summary>
     public static readonly (int Width, int Height) Screen = (1920, 1600);
 
+    /// <summary>How long a helper process (Xvfb starting, xdotool) may take before the test gives up on it.</summary>
+    private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(20);
+
     /// <summary>Set by .ci/run: the machine has a display server and a sound server, and nothing may be skipped.</summary>
     public static bool OnCi => Environment.GetEnvironmentVariable("SQUARELY_CI") == "1";
 
@@ -55,9 +58,16 @@ public sealed class XvfbDisplay : IDisposable
         }
 
         using var process = Process.Start(new ProcessStartInfo(name, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return process.ExitCode == 0 ? output : null;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(ToolTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{name} {string.Join(' ', args)} did not finish within {ToolTimeout.TotalSeconds} s");
+        }
+
+        Task.WaitAll(output, errors);
+        return process.ExitCode == 0 ? output.Result : null;
     }
 
     private static bool HasDisplay() =>
@@ -82,11 +92,12 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardOutput = true,
         };
         Process server = Process.Start(start)!;
-        string? number = server.StandardOutput.ReadLine();
+        Task<string?> line = server.StandardOutput.ReadLineAsync();
+        string? number = line.Wait(ToolTimeout) ? line.Result : null;
         if (string.IsNullOrWhiteSpace(number))
         {
             server.Kill(entireProcessTree: true);
-            throw new InvalidOperationException("Xvfb started but named no display");
+            throw new InvalidOperationException($"Xvfb named no display within {ToolTimeout.TotalSeconds} s");
         }
 
         display = ":" + number.Trim();
@@ -131,7 +142,7 @@ public sealed class XvfbDisplay : IDisposable
         if (_server is { HasExited: false })
         {
             _server.Kill(entireProcessTree: true);
-            _server.WaitForExit();
+            _server.WaitForExit(ToolTimeout);
         }
 
         _server?.Dispose();

@@ -83,4 +83,66 @@ public class LifecycleTests
 
         protected override void Start() => log.Add("early");
     }
+
+    private sealed class Spawner : MonoBehaviour
+    {
+        public List<string> log = [];
+        public bool done;
+
+        protected override void Update()
+        {
+            log.Add("spawner.Update");
+            if (!done)
+            {
+                done = true;
+                Probe added = gameObject.AddComponent<Probe>();
+                added.log = log;
+                added.label = "added";
+            }
+        }
+    }
+
+    [Fact]
+    public void A_component_added_during_the_updates_wakes_at_once_and_starts_and_updates_from_the_next_frame()
+    {
+        var log = new List<string>();
+        using GameHost host = TestHost.Create(_ => new GameObject("s").AddComponent<Spawner>().log = log);
+        host.Step();
+        // Its Awake and OnEnable went to the probe's own list before the log was handed over.
+        Assert.Equal(["spawner.Update"], log);
+        host.Step();
+        Assert.Equal(["spawner.Update", "added.Start", "spawner.Update", "added.Update", "added.LateUpdate"], log);
+    }
+
+    private sealed class Ticker : MonoBehaviour
+    {
+        public int ticks;
+
+        public System.Collections.IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Switching_an_object_off_and_on_again_within_a_frame_still_ends_its_routines()
+    {
+        using GameHost host = TestHost.Create(_ => { });
+        Ticker ticker = new GameObject("t").AddComponent<Ticker>();
+        host.Step();
+        ticker.StartCoroutine(ticker.Tick());
+        host.Step();
+        int before = ticker.ticks;
+
+        ticker.gameObject.SetActive(false);
+        ticker.gameObject.SetActive(true);
+        host.Frames(3);
+
+        Assert.Equal(2, before);
+        Assert.Equal(before, ticker.ticks);
+    }
 }

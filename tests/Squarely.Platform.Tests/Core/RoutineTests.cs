@@ -87,4 +87,81 @@ public class RoutineTests
             Assert.Equal(expected, log.Where(l => l.Contains('@')));
         }
     }
+
+    private sealed class Runner : MonoBehaviour
+    {
+        public List<string> Seen = [];
+
+        public System.Collections.IEnumerator Count(string name, int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                Seen.Add($"{name}{i}");
+                yield return null;
+            }
+        }
+
+        public System.Collections.IEnumerator Outer(Runner other)
+        {
+            Seen.Add("outer start");
+            yield return other.StartCoroutine(other.Count("inner", 3));
+            Seen.Add("outer end");
+        }
+    }
+
+    [Fact]
+    public void Stopping_one_routine_or_all_of_an_object_leaves_the_others_running()
+    {
+        using GameHost host = TestHost.Create(_ => { });
+        var a = new GameObject("a").AddComponent<Runner>();
+        var b = new GameObject("b").AddComponent<Runner>();
+        host.Step();
+        Coroutine first = a.StartCoroutine(a.Count("x", 10));
+        a.StartCoroutine(a.Count("y", 10));
+        b.StartCoroutine(b.Count("z", 10));
+        host.Step();
+
+        a.StopCoroutine(first);
+        host.Step();
+        a.StopAllCoroutines();
+        host.Step();
+        host.Step();
+
+        Assert.Equal(["x0", "y0", "x1", "y1", "y2"], a.Seen);
+        Assert.Equal(["z0", "z1", "z2", "z3", "z4"], b.Seen);
+    }
+
+    [Fact]
+    public void A_routine_that_waits_for_another_resumes_once_that_one_has_ended()
+    {
+        using GameHost host = TestHost.Create(_ => { });
+        var outer = new GameObject("outer").AddComponent<Runner>();
+        var inner = new GameObject("inner").AddComponent<Runner>();
+        host.Step();
+        outer.StartCoroutine(outer.Outer(inner));
+        host.Frames(2);
+        Assert.Equal(["outer start"], outer.Seen);
+        host.Frames(3);
+        Assert.Equal(["outer start", "outer end"], outer.Seen);
+        Assert.Equal(["inner0", "inner1", "inner2"], inner.Seen);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void A_wait_ends_on_the_frame_whose_time_reaches_it(int frames, bool done)
+    {
+        // Frames of a quarter second reach one second exactly on the fourth.
+        var log = new List<string>();
+        Probe probe = null!;
+        using GameHost host = TestHost.CreateAt(0.25f, _ =>
+        {
+            probe = new GameObject("r").AddComponent<Probe>();
+            probe.log = log;
+        });
+        host.Step();
+        probe.StartCoroutine(probe.Steps(new WaitForSeconds(1f)));
+        host.Frames(frames);
+        Assert.Equal(done, log.Any(l => l.StartsWith("p.done", StringComparison.Ordinal)));
+    }
 }

@@ -131,4 +131,51 @@ public class SweepTests
 
         Assert.Equal(new Vector3(7f, 7f, 0f), mover.transform.position);
     }
+
+    [Theory]
+    // the wall's offset and scale, where the mover (a half-unit box moving right from 0) stops
+    [InlineData(0f, 0f, 1f, 1f, 2.5f)]
+    [InlineData(0.5f, 0f, 1f, 1f, 3f)]
+    [InlineData(-0.5f, 0f, 1f, 1f, 2f)]
+    [InlineData(0.5f, 0f, 2f, 1f, 3.25f)]
+    [InlineData(0f, 0f, 3f, 1f, 2f)]
+    [InlineData(0f, 0f, -3f, 1f, 2f)]
+    [InlineData(0f, 1f, 1f, 1f, 10f)]
+    [InlineData(0f, 0.25f, 1f, 4f, 2.5f)]
+    public void A_box_shape_stands_at_its_offset_and_size_scaled_by_its_object(float ox, float oy, float sx, float sy, float stop)
+    {
+        using var scene = new PhysicsScene();
+        Rigidbody2D mover = scene.Body("mover", 0f, 0f, 600f);
+        BoxCollider2D wall = scene.Box("wall", 3f, 0f);
+        wall.offset = new Vector2(ox, oy);
+        wall.transform.localScale = new Vector3(sx, sy, 1f);
+        scene.Box("far", 10.5f, 0f);
+
+        scene.Step();
+
+        Assert.Equal(stop, mover.position.X, 4);
+        Assert.Equal(0f, mover.position.Y);
+        RectF bounds = wall.bounds;
+        float width = 0.5f * MathF.Abs(sx);
+        Assert.Equal(3f + ox * sx - width / 2f, bounds.x, 4);
+        Assert.Equal(width, bounds.width, 4);
+        Assert.Equal(0.5f * MathF.Abs(sy), bounds.height, 4);
+        Assert.Equal(oy * sy - 0.25f * MathF.Abs(sy), bounds.y, 4);
+    }
+
+    [Fact]
+    public void A_body_moving_diagonally_against_a_wall_keeps_sliding_along_it()
+    {
+        using var scene = new PhysicsScene();
+        Rigidbody2D mover = scene.Body("mover", 0f, 0f, 60f, 60f);
+        scene.Box("wall", 1f, 0f, size: 0.5f, height: 100f);
+
+        scene.Step();
+
+        Assert.Equal(0.5f, mover.position.X, 4);
+        Assert.Equal(0f, mover.velocity.X);
+        Assert.Equal(60f, mover.velocity.Y);
+        Assert.True(mover.position.Y > 0.4f, $"y {mover.position.Y}");
+        Assert.Equal(mover.position, new Vector2(mover.transform.position.X, mover.transform.position.Y));
+    }
 }

@@ -79,6 +79,38 @@ public sealed class PreferenceRecoveryTests : IDisposable
         Assert.Equal(2, SetAside().Length);
     }
 
+    [Fact]
+    public void ADamagedFileThatCannotBeSetAsideLeavesTheSoundBackupUntouched()
+    {
+        // A folder so deep that prefs.json still fits the system's path limit but its set-aside name
+        // does not: the rename fails for every user, root included.
+        var folder = _temp.Path;
+        while (folder.Length < 4070)
+        {
+            folder = Path.Combine(folder, new string('d', Math.Max(1, Math.Min(200, 4069 - folder.Length))));
+        }
+        Directory.CreateDirectory(folder);
+        var main = Path.Combine(folder, "prefs.json");
+        var backup = main + ".bak";
+        Assert.True(main.Length < 4096 && main.Length + ".damaged-yyyyMMddTHHmmss.fffZ".Length > 4095, $"path of {main.Length} characters");
+        var store = new PreferenceStore(folder, TextWriter.Null);
+        store.SetInt("Level", 7);
+        store.SetInt("Level", 8);
+        var damaged = DamagedFiles.Get("truncated");
+        File.WriteAllBytes(main, damaged);
+        var sound = File.ReadAllBytes(backup);
+
+        var reopened = new PreferenceStore(folder, _warnings);
+        reopened.SetInt("Level", 9);
+
+        // Saving now would turn the damaged file into the backup; the session keeps its values in memory.
+        Assert.Equal(9, reopened.GetInt("Level", 1));
+        Assert.Equal(damaged, File.ReadAllBytes(main));
+        Assert.Equal(sound, File.ReadAllBytes(backup));
+        Assert.Contains("could not be set aside", _warnings.ToString());
+        Assert.Equal(7, new PreferenceStore(folder, TextWriter.Null).GetInt("Level", 1));
+    }
+
     [Theory]
     [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
     public void SomethingOtherThanAFileIsRefusedAtOnceAndKeptAside(string kind)
