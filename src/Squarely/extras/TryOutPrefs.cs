@@ -31,6 +31,9 @@ internal sealed class TryOutPrefs : IDisposable
 
     public PreferenceStore Store { get; }
 
+    /// <summary>Where the throw-away file lives until the run ends.</summary>
+    public string Folder => _folder;
+
     public void Dispose()
     {
         try
