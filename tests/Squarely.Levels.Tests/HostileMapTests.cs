@@ -42,17 +42,17 @@ public class HostileMapTests
 
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(PlantedFiles.Kinds), MemberType = typeof(PlantedFiles))]
     public void Something_other_than_a_file_is_refused_at_once(string kind)
     {
         using var pack = TempPack.WithTwoLevels();
         var map = Path.Combine(pack.Folder, "level-002.png");
         File.Delete(map);
-        SpecialFiles.Plant(kind, map);
+        PlantedFiles.Plant(kind, map);
         var manifestPack = TempPack.WithTwoLevels();
         var manifest = Path.Combine(manifestPack.Folder, "manifest.txt");
         File.Delete(manifest);
-        SpecialFiles.Plant(kind, manifest);
+        PlantedFiles.Plant(kind, manifest);
 
         var mapFault = Assert.Single(LevelPackValidator.Validate(pack.Folder));
         var manifestFault = Assert.Single(LevelPackValidator.Validate(manifestPack.Folder));

@@ -142,19 +142,7 @@ public class RulesAgreementTests
     [MemberData(nameof(GeneratorSeeds))]
     public void Generated_boards_played_along_their_key_agree_move_by_move_and_end_in_a_win(ulong seed)
     {
-        var options = new GeneratorOptions
-        {
-            Width = 6,
-            Height = 7,
-            Targets = 5,
-            Glass = 2,
-            ShapingGlass = 1,
-            JoinableTargets = 2,
-            MinDirections = 3,
-            UniqueSolution = false,
-            Candidates = 1,
-            MaxAttempts = 4000,
-        };
+        GeneratorOptions options = LongGame with { Targets = 5, Glass = 2, ShapingGlass = 1 };
         GeneratedLevel level = Generator.Generate(options, seed) ?? throw new InvalidOperationException($"no board for seed {seed}");
         string text = BoardText.Format(level.Board);
         string key = string.Join('.', level.Key.Select(m => m.Letter()));

@@ -20,8 +20,8 @@ public class GameManager : MonoBehaviour
     public GameObject ExitPanel = null!;
     public GameObject guidePanel = null!;
     public GameObject creditsPanel = null!;
-    /// <summary>The colour-theme panel; null until a themes panel is part of the scene.</summary>
-    public GameObject? themes;
+    /// <summary>The colour-theme panel.</summary>
+    public GameObject themes = null!;
 
     // The window backend already paces frames at 60 a second; nothing more to ask of it here.
     protected override void Awake() => Singleton<GameManager>.TryRegister(this);
@@ -60,7 +60,7 @@ public class GameManager : MonoBehaviour
         {
             creditsPanel.SetActive(false);
         }
-        else if (themes is not null && themes.activeInHierarchy)
+        else if (themes.activeInHierarchy)
         {
             themes.SetActive(false);
         }

@@ -96,30 +96,47 @@ public class ModalCards : MonoBehaviour
         below = card;
     }
 
-    /// <summary>Whether <paramref name="a"/> is drawn after <paramref name="b"/>: later in the tree, or inside it.</summary>
+    /// <summary>
+    /// Whether <paramref name="a"/> is drawn after <paramref name="b"/>: later in the tree, or inside it.
+    /// Walks the parents in place, as it runs every frame while two cards are open.
+    /// </summary>
     private static bool DrawnAfter(GameObject a, GameObject b)
     {
-        List<int> pa = Path(a.transform), pb = Path(b.transform);
-        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+        Transform x = a.transform, y = b.transform;
+        int dx = Depth(x), dy = Depth(y);
+        bool aDeeper = dx > dy;
+        for (; dx > dy; dx--)
         {
-            if (pa[i] != pb[i])
-            {
-                return pa[i] > pb[i];
-            }
+            x = x.parent!;
         }
 
-        return pa.Count > pb.Count;
+        for (; dy > dx; dy--)
+        {
+            y = y.parent!;
+        }
+
+        if (ReferenceEquals(x, y))
+        {
+            return aDeeper;
+        }
+
+        while (!ReferenceEquals(x.parent, y.parent))
+        {
+            x = x.parent!;
+            y = y.parent!;
+        }
+
+        return x.GetSiblingIndex() > y.GetSiblingIndex();
     }
 
-    private static List<int> Path(Transform t)
+    private static int Depth(Transform t)
     {
-        var path = new List<int>();
-        for (Transform? at = t; at is not null; at = at.parent)
+        int depth = 0;
+        for (Transform? at = t.parent; at is not null; at = at.parent)
         {
-            path.Add(at.GetSiblingIndex());
+            depth++;
         }
 
-        path.Reverse();
-        return path;
+        return depth;
     }
 }

@@ -16,8 +16,8 @@ public sealed partial class GameScene
     /// <summary>The cards that hold the board still while they are open (tutorial, panels, prompts, end screen).</summary>
     private readonly List<GameObject> _cards = [];
 
-    /// <summary>The themes panel, once its builder has made it; the back key closes it.</summary>
-    private GameObject? ThemesPanel { get; set; }
+    /// <summary>The themes panel, made by its builder; the back key closes it.</summary>
+    private GameObject ThemesPanel { get; set; } = null!;
 
     /// <summary>Registers a fixed text, as the scene set it in English, with its Persian form.</summary>
     private Text Localize(Text txt, string fa)

@@ -9,7 +9,7 @@ public sealed partial class GameScene
     private const float SwatchWidth = 230f;
     private const float SwatchHeight = 330f;
 
-    private GameObject? _themeContent;
+    private GameObject _themeContent = null!;
     private GameObject _themeTemplate = null!;
     private Image _themeSelect = null!;
 
@@ -94,11 +94,6 @@ public sealed partial class GameScene
     /// <summary>The curtain is built after the interface, so the themes are set up once it exists.</summary>
     private void WireThemes()
     {
-        if (_themeContent is null || ThemesPanel is null)
-        {
-            return;
-        }
-
         Themes themes = new GameObject("Themes").AddComponent<Themes>();
         themes.Set(Art.ThemeGradients.ToArray(), _themeContent, _themeTemplate, _themeSelect, _background,
             _curtain.GetComponent<SpriteRenderer>()!, _blur);

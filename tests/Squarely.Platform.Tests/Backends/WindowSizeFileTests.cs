@@ -37,11 +37,11 @@ public class WindowSizeFileTests
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(PlantedFiles.Kinds), MemberType = typeof(PlantedFiles))]
     public void Something_other_than_a_file_is_refused_at_once(string kind)
     {
         using var folder = new TempFolder();
-        SpecialFiles.Plant(kind, folder["window.json"]);
+        PlantedFiles.Plant(kind, folder["window.json"]);
 
         Assert.Null(WindowSizeFile.Load(folder.Path, Min, Screen));
     }

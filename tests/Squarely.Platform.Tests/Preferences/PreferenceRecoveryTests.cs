@@ -112,12 +112,12 @@ public sealed class PreferenceRecoveryTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(PlantedFiles.Kinds), MemberType = typeof(PlantedFiles))]
     public void SomethingOtherThanAFileIsRefusedAtOnceAndKeptAside(string kind)
     {
         SaveTwice();
         File.Delete(MainPath);
-        SpecialFiles.Plant(kind, MainPath);
+        PlantedFiles.Plant(kind, MainPath);
 
         var store = Open();
         store.SetInt("Sound", 0);

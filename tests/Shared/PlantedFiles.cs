@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Squarely.Testing;
 
 /// <summary>Things a hostile user can plant where the game expects one of its files.</summary>
-internal static partial class SpecialFiles
+internal static partial class PlantedFiles
 {
     public static TheoryData<string> Kinds => new("folder", "named pipe", "link to /dev/zero");
 
