@@ -92,6 +92,12 @@ internal static class Program
             pictures.Wait();
             return Play(line, backend, prefs, assets, levels);
         }
+        catch (Exception error) when (FileError(error) is { } file)
+        {
+            // A file that failed after the start-up checks: one line naming it, as at start.
+            Console.Error.WriteLine($"Squarely cannot go on: {file.Message.ReplaceLineEndings(" ")}");
+            return 1;
+        }
         catch (Exception error)
         {
             // Whatever went wrong, the player gets a message and the window closes; no crash dump.
@@ -103,6 +109,11 @@ internal static class Program
             backend.Dispose();
         }
     }
+
+    private static Exception? FileError(Exception error) =>
+        error is AggregateException { InnerExceptions.Count: 1 } one ? FileError(one.InnerException!)
+        : error is AssetException or IOException or InvalidDataException ? error
+        : null;
 
     private static int Play(CommandLine line, RaylibBackend backend, PreferenceStore prefs, GameAssets assets, Level[]? levels)
     {

@@ -13,7 +13,7 @@ namespace Squarely.Levels;
 /// </summary>
 public static class MapFile
 {
-    public const int MaxFileBytes = 64 * 1024;
+    public static readonly int MaxFileBytes = FileKind.Map.MaxBytes;
 
     private const int HeaderBytes = 8 + 8 + 13;
 
@@ -175,23 +175,15 @@ public static class MapFile
         bytes = [];
         try
         {
-            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+            bytes = RegularFile.Read(path, FileKind.Map);
             fault = "";
             return true;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (FileFault e)
         {
-            fault = $"{name}: map file is missing";
-            return false;
-        }
-        catch (InvalidDataException e)
-        {
-            fault = $"{name}: map file is {e.Message}";
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            fault = $"{name}: map cannot be read ({e.Message})";
+            fault = e.Missing ? $"{name}: map file is missing"
+                : e.Damaged ? $"{name}: map file is {e.Message}"
+                : $"{name}: map cannot be read ({e.Message})";
             return false;
         }
     }

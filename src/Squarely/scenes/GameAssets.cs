@@ -1,4 +1,5 @@
 using Squarely.Levels;
+using Squarely.IO;
 using Squarely.Platform;
 
 namespace Squarely;
@@ -12,8 +13,9 @@ public sealed class GameAssets
     private static readonly Lazy<GameAssets> _default = new(() => Load(DefaultFolder));
 
     private GameAssets(string folder, LevelPack levels, Font font, Font bold, AudioClip music, AudioClip[] effects,
-        GameSettings settings, AudioClip intro)
+        GameSettings settings, AudioClip intro, IconGlyphs icons)
     {
+        IconFont = icons;
         Intro = intro;
         Settings = settings;
         Folder = folder;
@@ -34,6 +36,9 @@ public sealed class GameAssets
     public Font BoldFont { get; }
     public AudioClip Music { get; }
 
+    /// <summary>The controls' icon font (Icons draws from it).</summary>
+    public IconGlyphs IconFont { get; }
+
     /// <summary>The intro scene's sound.</summary>
     public AudioClip Intro { get; }
 
@@ -45,27 +50,35 @@ public sealed class GameAssets
 
     public const int EffectCount = 44;
 
-    public static GameAssets Load(string folder)
+    /// <summary>
+    /// Reads and checks every asset. The level pack and the fonts are required: a fault is an
+    /// <see cref="AssetException"/> naming the file. A sound that cannot be played is said on
+    /// <paramref name="warnings"/> and stays silent.
+    /// </summary>
+    public static GameAssets Load(string folder, TextWriter? warnings = null)
     {
+        warnings ??= Console.Error;
         LevelPack levels = LoadLevels(Path.Combine(folder, "levels"));
         // Rasterised at 72 px to the em: sharp at the sizes the interface uses, half the atlas of 96.
-        Font font = new("Vazirmatn", Require(Path.Combine(folder, "fonts", "Vazirmatn-Regular.ttf")), 72);
-        Font bold = new("Vazirmatn Bold", Require(Path.Combine(folder, "fonts", "Vazirmatn-Bold.ttf")), 72);
+        Font font = LoadFont("Vazirmatn", Path.Combine(folder, "fonts", "Vazirmatn-Regular.ttf"));
+        Font bold = LoadFont("Vazirmatn Bold", Path.Combine(folder, "fonts", "Vazirmatn-Bold.ttf"));
         // The controls' icons are this font's glyphs (Icons).
-        Require(Path.Combine(folder, "fonts", "MaterialIcons-Regular.ttf"));
-        AudioClip music = LoadClip(Require(Path.Combine(folder, "audio", "music.wav")));
-        AudioClip intro = LoadClip(Require(Path.Combine(folder, "audio", "intro.wav")));
+        IconGlyphs icons = LoadIcons(Path.Combine(folder, "fonts", "MaterialIcons-Regular.ttf"));
+        AudioClip music = LoadClip(Path.Combine(folder, "audio", "music.wav"), FileKind.Music, "music", warnings);
+        AudioClip intro = LoadClip(Path.Combine(folder, "audio", "intro.wav"), FileKind.Sound, "intro sound", warnings);
         var effects = new AudioClip[EffectCount];
         string sfx = Path.Combine(folder, "audio", "sfx");
+        string[] files = Directory.Exists(sfx) ? Directory.GetFiles(sfx, "*.wav") : [];
         for (int i = 0; i < EffectCount; i++)
         {
             string prefix = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "-";
-            string? file = Directory.Exists(sfx) ? Directory.GetFiles(sfx, prefix + "*.wav").OrderBy(f => f).FirstOrDefault() : null;
-            effects[i] = LoadClip(file ?? throw new AssetException($"{Path.Combine(sfx, prefix + "*.wav")}: sound effect {i} is missing"));
+            string file = files.Where(f => Path.GetFileName(f).StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal)
+                .FirstOrDefault() ?? Path.Combine(sfx, prefix + "*.wav");
+            effects[i] = LoadClip(file, FileKind.Sound, $"sound effect {i}", warnings);
         }
 
-        GameSettings settings = GameSettings.Load(Path.Combine(folder, "settings.json"), Console.Error);
-        return new GameAssets(folder, levels, font, bold, music, effects, settings, intro);
+        GameSettings settings = GameSettings.Load(Path.Combine(folder, "settings.json"), warnings);
+        return new GameAssets(folder, levels, font, bold, music, effects, settings, intro, icons);
     }
 
     private static LevelPack LoadLevels(string folder)
@@ -80,20 +93,43 @@ public sealed class GameAssets
         }
     }
 
-    private static AudioClip LoadClip(string path)
+    /// <summary>A sound is optional: one that cannot be played is said once and stays silent.</summary>
+    private static AudioClip LoadClip(string path, FileKind kind, string what, TextWriter warnings)
     {
         try
         {
-            return AudioClip.Load(path);
+            return AudioClip.Load(path, kind: kind);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
+        catch (FileFault e)
         {
-            throw new AssetException($"{path}: {e.Message}");
+            warnings.WriteLine($"squarely: {RegularFile.Shorten(path)}: {what} {(e.Missing ? "is missing" : $"cannot be played ({e.Message})")}; it stays silent");
+            return AudioClip.Silent(path);
         }
     }
 
-    private static string Require(string path) =>
-        File.Exists(path) ? path : throw new AssetException($"{path}: file is missing");
+    private static Font LoadFont(string name, string path)
+    {
+        try
+        {
+            return Font.Load(name, path, 72);
+        }
+        catch (FileFault e)
+        {
+            throw new AssetException($"{RegularFile.Shorten(path)}: font {(e.Missing ? "is missing" : e.Message)}");
+        }
+    }
+
+    private static IconGlyphs LoadIcons(string path)
+    {
+        try
+        {
+            return new IconGlyphs(RegularFile.Read(path, FileKind.Font), path);
+        }
+        catch (FileFault e)
+        {
+            throw new AssetException($"{RegularFile.Shorten(path)}: icon font {(e.Missing ? "is missing" : e.Message)}");
+        }
+    }
 }
 
 /// <summary>An asset the game cannot start without is missing or broken.</summary>

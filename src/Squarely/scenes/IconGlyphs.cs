@@ -32,10 +32,22 @@ public sealed class IconGlyphs
             _loca = Table("loca"u8);
             _glyf = Table("glyf"u8);
             ReadCharacterMap(Table("cmap"u8));
+            CheckOutlines();
         }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or KeyNotFoundException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or KeyNotFoundException)
         {
             throw new AssetException($"{path}: not a TrueType icon font this game can read ({e.Message})");
+        }
+    }
+
+    /// <summary>Walks every mapped glyph's outline once, so a damaged glyph is found at start, not when its icon is first drawn.</summary>
+    private void CheckOutlines()
+    {
+        var edges = new List<(Vector2, Vector2)>();
+        foreach (int glyph in _glyphs.Values)
+        {
+            edges.Clear();
+            Outline(glyph, Matrix3x2.Identity, edges, depth: 0);
         }
     }
 

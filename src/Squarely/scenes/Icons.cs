@@ -10,7 +10,7 @@ public static class Icons
 {
     private const int Size = 96;
 
-    private static readonly Lazy<IconGlyphs> _font = new(() => new IconGlyphs(Squarely.IO.RegularFile.ReadAll(IconGlyphs.DefaultPath, 8 << 20), IconGlyphs.DefaultPath));
+    private static readonly Lazy<IconGlyphs> _font = new(() => GameAssets.Default.IconFont);
     private static readonly Dictionary<string, Sprite> _cache = [];
 
     public static Sprite ChevronLeft => Get("chevron-left", 0xE5CB);
