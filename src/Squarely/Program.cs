@@ -92,10 +92,10 @@ internal static class Program
             pictures.Wait();
             return Play(line, backend, prefs, assets, levels);
         }
-        catch (Exception error) when (FileError(error) is { } file)
+        catch (Exception error) when (FileError(error) is { } broken)
         {
             // A file that failed after the start-up checks: one line naming it, as at start.
-            Console.Error.WriteLine($"Squarely cannot go on: {file.Message.ReplaceLineEndings(" ")}");
+            Console.Error.WriteLine($"Squarely cannot go on: {broken.Message.ReplaceLineEndings(" ")}");
             return 1;
         }
         catch (Exception error)

@@ -52,7 +52,7 @@ internal readonly record struct AudioFileInfo(float Seconds, int Channels, int S
                 sampleRate = BinaryPrimitives.ReadInt32LittleEndian(file[(body + 4)..]);
                 blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(file[(body + 12)..]);
                 int bits = BinaryPrimitives.ReadUInt16LittleEndian(file[(body + 14)..]);
-                if (format is not (1 or 3 or 0xFFFE) || channels is < 1 or > 8 || sampleRate is < 1000 or > 384_000
+                if (format is not (1 or 3 or 0xFFFE) || channels is < 1 or > 8 || sampleRate is < 1 or > 384_000
                     || bits is not (8 or 16 or 24 or 32) || blockAlign != channels * bits / 8)
                 {
                     throw new InvalidDataException($"a WAV format the game cannot play (format {format}, {channels} channels, {sampleRate} Hz, {bits} bits)");
