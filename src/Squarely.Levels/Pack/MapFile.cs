@@ -28,13 +28,21 @@ public static class MapFile
         {
             return false;
         }
+        return TryDecode(bytes, path, out map, out fault);
+    }
+
+    /// <summary>Checks and decodes a map's bytes already read; <paramref name="path"/> names it in the fault.</summary>
+    public static bool TryDecode(byte[] bytes, string path, out LevelMap? map, out string fault)
+    {
+        map = null;
+        var name = RegularFile.Shorten(Path.GetFileName(path));
         var headerFault = CheckHeader(bytes) ?? (CheckChunks(bytes) is { } damage ? "map is damaged: " + damage : null);
         if (headerFault != null)
         {
             fault = $"{name}: {headerFault}";
             return false;
         }
-        return TryDecode(bytes, name, out map, out fault);
+        return TryDecodePicture(bytes, name, out map, out fault);
     }
 
     public static byte[] Encode(LevelMap map)
@@ -188,7 +196,7 @@ public static class MapFile
         }
     }
 
-    private static bool TryDecode(byte[] bytes, string name, out LevelMap? map, out string fault)
+    private static bool TryDecodePicture(byte[] bytes, string name, out LevelMap? map, out string fault)
     {
         map = null;
         try
