@@ -94,7 +94,7 @@ public sealed class GameAssets
     }
 
     /// <summary>A sound is optional: one that cannot be played is said once and stays silent.</summary>
-    private static AudioClip LoadClip(string path, FileKind kind, string what, TextWriter warnings)
+    internal static AudioClip LoadClip(string path, FileKind kind, string what, TextWriter warnings)
     {
         try
         {

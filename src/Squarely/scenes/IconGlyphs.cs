@@ -26,6 +26,11 @@ public sealed class IconGlyphs
         _font = font;
         try
         {
+            if (U32(0) is not (0x00010000 or 0x74727565))
+            {
+                throw new KeyNotFoundException("no TrueType outlines");
+            }
+
             int head = Table("head"u8);
             _unitsPerEm = U16(head + 18);
             _longOffsets = U16(head + 50) == 1;
