@@ -21,11 +21,11 @@ public sealed class LevelFileWatcherTests : IDisposable
 
     private string MapPath => Path.Combine(_folder, "try.png");
 
-    private GameRun Start(string board)
+    private GameRun Start(string board, float frameTime = 1f / 60f)
     {
         File.WriteAllBytes(MapPath, Encode(board));
         File.SetLastWriteTimeUtc(MapPath, Saved);
-        var run = new GameRun([(board, "")], prefs: p => p.SetInt("Hand", 1), aids: new DesignAids(LevelFile: MapPath));
+        var run = new GameRun([(board, "")], prefs: p => p.SetInt("Hand", 1), frameTime: frameTime, aids: new DesignAids(LevelFile: MapPath));
         run.Frames(3);
         return run;
     }
@@ -119,6 +119,26 @@ public sealed class LevelFileWatcherTests : IDisposable
     }
 
     [Fact]
+    public void A_look_falls_on_the_frame_that_completes_the_interval()
+    {
+        // Frames of 1/16 s add up to the interval exactly.
+        using GameRun run = Start(First, frameTime: 1f / 16f);
+        Watcher.Interval = 0.25f;
+        File.WriteAllText(MapPath, "not a picture");
+        for (int i = 0; i < 5 && !FaultLabel.activeSelf; i++)
+        {
+            run.Frames(1);
+        }
+
+        Assert.True(FaultLabel.activeSelf);
+        ReplaceKeepingTime(First);
+        run.Frames(3);
+        Assert.True(FaultLabel.activeSelf);
+        run.Frames(1);
+        Assert.False(FaultLabel.activeSelf);
+    }
+
+    [Fact]
     public void A_change_after_the_last_level_was_won_leaves_the_end_screen_for_the_new_board()
     {
         List<Vector2> first = Positions(First);
@@ -145,10 +165,13 @@ public sealed class LevelFileWatcherTests : IDisposable
         using GameRun run = Start(Second);
         run.Play("L");
         Assert.True(run.Won);
+        Assert.True(Menu.instance.NextLevel.activeSelf);
+        Watcher.Interval = 0f;
 
         ReplaceKeepingTime(First);
-        run.Seconds(1.2f);
+        run.Frames(1);
 
+        // At once, not when the curtain has closed.
         Assert.False(run.Won);
         Assert.False(Menu.instance.NextLevel.activeSelf);
     }
