@@ -115,7 +115,7 @@ public sealed class GameAssets
         }
         catch (FileFault e)
         {
-            throw new AssetException($"{RegularFile.Shorten(path)}: font {(e.Missing ? "is missing" : e.Message)}");
+            throw new AssetException($"{RegularFile.Shorten(path)}: font {(e.Missing ? "is missing" : "is unusable: " + e.Message)}");
         }
     }
 
@@ -127,7 +127,7 @@ public sealed class GameAssets
         }
         catch (FileFault e)
         {
-            throw new AssetException($"{RegularFile.Shorten(path)}: icon font {(e.Missing ? "is missing" : e.Message)}");
+            throw new AssetException($"{RegularFile.Shorten(path)}: icon font {(e.Missing ? "is missing" : "is unusable: " + e.Message)}");
         }
     }
 }
