@@ -37,7 +37,7 @@ public sealed class IconGlyphs
             _loca = Table("loca"u8);
             _glyf = Table("glyf"u8);
             ReadCharacterMap(Table("cmap"u8));
-            CheckOutlines();
+            CheckOutlines(Icons.Glyphs.Values);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or KeyNotFoundException)
         {
@@ -45,12 +45,17 @@ public sealed class IconGlyphs
         }
     }
 
-    /// <summary>Walks every mapped glyph's outline once, so a damaged glyph is found at start, not when its icon is first drawn.</summary>
-    private void CheckOutlines()
+    /// <summary>Walks the outline of every icon the game draws once, so a damaged glyph is found at start, not when its icon is first drawn.</summary>
+    private void CheckOutlines(IEnumerable<int> codepoints)
     {
         var edges = new List<(Vector2, Vector2)>();
-        foreach (int glyph in _glyphs.Values)
+        foreach (int codepoint in codepoints)
         {
+            if (!_glyphs.TryGetValue(codepoint, out int glyph))
+            {
+                throw new KeyNotFoundException($"no glyph U+{codepoint:X4}");
+            }
+
             edges.Clear();
             Outline(glyph, Matrix3x2.Identity, edges, depth: 0);
         }
