@@ -78,26 +78,28 @@ static partial class RegularFile
             throw TooLarge(maxBytes);
         }
 
-        // One byte over the limit shows a file that grew since its length was read.
-        var buffer = new byte[(int)length + 1];
+        // Read into a buffer of the exact length (no second copy of a large file), then one byte past
+        // it: a file that shrank or grew since its length was read is refused rather than half read.
+        var buffer = new byte[length];
         int total = 0;
         while (total < buffer.Length)
         {
             int read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
             if (read == 0)
             {
-                return buffer[..total];
+                throw new IOException("the file changed while it was read");
             }
 
             total += read;
         }
 
-        if (total > maxBytes)
+        Span<byte> beyond = stackalloc byte[1];
+        if (RandomAccess.Read(handle, beyond, total) != 0)
         {
-            throw TooLarge(maxBytes);
+            throw total >= maxBytes ? TooLarge(maxBytes) : new IOException("the file changed while it was read");
         }
 
-        throw new IOException("the file changed while it was read");
+        return buffer;
     }
 
     /// <summary>The longest name a message repeats; a planted name of any length stays readable.</summary>
