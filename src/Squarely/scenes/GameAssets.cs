@@ -12,7 +12,9 @@ public sealed class GameAssets
 {
     private static readonly Lazy<GameAssets> _default = new(() => Load(DefaultFolder));
 
-    private GameAssets(string folder, LevelPack levels, Font font, Font bold, AudioClip music, AudioClip[] effects,
+    private readonly Task<AudioClip> _music;
+
+    private GameAssets(string folder, LevelPack levels, Font font, Font bold, Task<AudioClip> music, AudioClip[] effects,
         GameSettings settings, AudioClip intro, IconGlyphs icons)
     {
         IconFont = icons;
@@ -22,7 +24,7 @@ public sealed class GameAssets
         Levels = levels;
         Font = font;
         BoldFont = bold;
-        Music = music;
+        _music = music;
         Effects = effects;
     }
 
@@ -34,7 +36,8 @@ public sealed class GameAssets
     public LevelPack Levels { get; }
     public Font Font { get; }
     public Font BoldFont { get; }
-    public AudioClip Music { get; }
+    /// <summary>Read and checked beside the rest of the start: the largest file, and not played before the game scene.</summary>
+    public AudioClip Music => _music.GetAwaiter().GetResult();
 
     /// <summary>The controls' icon font (Icons draws from it).</summary>
     public IconGlyphs IconFont { get; }
@@ -64,7 +67,7 @@ public sealed class GameAssets
         Font bold = LoadFont("Vazirmatn Bold", Path.Combine(folder, "fonts", "Vazirmatn-Bold.ttf"));
         // The controls' icons are this font's glyphs (Icons).
         IconGlyphs icons = LoadIcons(Path.Combine(folder, "fonts", "MaterialIcons-Regular.ttf"));
-        AudioClip music = LoadClip(Path.Combine(folder, "audio", "music.wav"), FileKind.Music, "music", warnings);
+        Task<AudioClip> music = Task.Run(() => LoadClip(Path.Combine(folder, "audio", "music.wav"), FileKind.Music, "music", warnings));
         AudioClip intro = LoadClip(Path.Combine(folder, "audio", "intro.wav"), FileKind.Sound, "intro sound", warnings);
         var effects = new AudioClip[EffectCount];
         string sfx = Path.Combine(folder, "audio", "sfx");
