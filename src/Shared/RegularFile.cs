@@ -49,6 +49,19 @@ static partial class RegularFile
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    /// <summary>The bytes of a text without its byte-order mark, checked as <see cref="Decode"/> checks them, for a reader that parses UTF-8 itself.</summary>
+    public static ReadOnlySpan<byte> CheckText(ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<byte> text = bytes.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+        if (!System.Text.Unicode.Utf8.IsValid(text))
+        {
+            // Throws, naming the first bad byte.
+            Decode(bytes);
+        }
+
+        return text;
+    }
+
     /// <summary>Strict UTF-8 with an optional byte-order mark; a bad byte is a <see cref="FileFault"/> naming where it is.</summary>
     public static string Decode(ReadOnlySpan<byte> bytes)
     {
