@@ -13,19 +13,19 @@ public sealed class GameAssets
     private static readonly Lazy<GameAssets> _default = new(() => Load(DefaultFolder));
 
     private readonly Task<AudioClip> _music;
+    private readonly Task<(AudioClip Intro, AudioClip[] Effects)> _sounds;
 
-    private GameAssets(string folder, LevelPack levels, Font font, Font bold, Task<AudioClip> music, AudioClip[] effects,
-        GameSettings settings, AudioClip intro, IconGlyphs icons)
+    private GameAssets(string folder, LevelPack levels, Font font, Font bold, Task<AudioClip> music,
+        Task<(AudioClip, AudioClip[])> sounds, GameSettings settings, IconGlyphs icons)
     {
         IconFont = icons;
-        Intro = intro;
         Settings = settings;
         Folder = folder;
         Levels = levels;
         Font = font;
         BoldFont = bold;
         _music = music;
-        Effects = effects;
+        _sounds = sounds;
     }
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets");
@@ -36,20 +36,22 @@ public sealed class GameAssets
     public LevelPack Levels { get; }
     public Font Font { get; }
     public Font BoldFont { get; }
-    /// <summary>Read and checked beside the rest of the start: the largest file, and not played before the game scene.</summary>
+    // The sounds are read and checked beside the rest of the start (they are optional, and the music is
+    // the largest file), and waited for when a scene first asks for them.
+
     public AudioClip Music => _music.GetAwaiter().GetResult();
 
     /// <summary>The controls' icon font (Icons draws from it).</summary>
     public IconGlyphs IconFont { get; }
 
     /// <summary>The intro scene's sound.</summary>
-    public AudioClip Intro { get; }
+    public AudioClip Intro => _sounds.GetAwaiter().GetResult().Intro;
 
     /// <summary>The values supplied with the build (assets/settings.json).</summary>
     public GameSettings Settings { get; }
 
     /// <summary>The sound effects by their index.</summary>
-    public AudioClip[] Effects { get; }
+    public AudioClip[] Effects => _sounds.GetAwaiter().GetResult().Effects;
 
     public const int EffectCount = 44;
 
@@ -61,6 +63,7 @@ public sealed class GameAssets
     public static GameAssets Load(string folder, TextWriter? warnings = null)
     {
         warnings ??= Console.Error;
+        Task<(AudioClip, AudioClip[])> sounds = Task.Run(() => LoadSounds(folder, warnings));
         LevelPack levels = LoadLevels(Path.Combine(folder, "levels"));
         // Rasterised at 72 px to the em: sharp at the sizes the interface uses, half the atlas of 96.
         Font font = LoadFont("Vazirmatn", Path.Combine(folder, "fonts", "Vazirmatn-Regular.ttf"));
@@ -68,6 +71,12 @@ public sealed class GameAssets
         // The controls' icons are this font's glyphs (Icons).
         IconGlyphs icons = LoadIcons(Path.Combine(folder, "fonts", "MaterialIcons-Regular.ttf"));
         Task<AudioClip> music = Task.Run(() => LoadClip(Path.Combine(folder, "audio", "music.wav"), FileKind.Music, "music", warnings));
+        GameSettings settings = GameSettings.Load(Path.Combine(folder, "settings.json"), warnings);
+        return new GameAssets(folder, levels, font, bold, music, sounds, settings, icons);
+    }
+
+    private static (AudioClip, AudioClip[]) LoadSounds(string folder, TextWriter warnings)
+    {
         AudioClip intro = LoadClip(Path.Combine(folder, "audio", "intro.wav"), FileKind.Sound, "intro sound", warnings);
         var effects = new AudioClip[EffectCount];
         string sfx = Path.Combine(folder, "audio", "sfx");
@@ -80,8 +89,7 @@ public sealed class GameAssets
             effects[i] = LoadClip(file, FileKind.Sound, $"sound effect {i}", warnings);
         }
 
-        GameSettings settings = GameSettings.Load(Path.Combine(folder, "settings.json"), warnings);
-        return new GameAssets(folder, levels, font, bold, music, effects, settings, intro, icons);
+        return (intro, effects);
     }
 
     private static LevelPack LoadLevels(string folder)
