@@ -64,15 +64,17 @@ public sealed class GameAssets
     {
         warnings ??= Console.Error;
         Task<(AudioClip, AudioClip[])> sounds = Task.Run(() => LoadSounds(folder, warnings));
-        LevelPack levels = LoadLevels(Path.Combine(folder, "levels"));
-        // Rasterised at 72 px to the em: sharp at the sizes the interface uses, half the atlas of 96.
-        Font font = LoadFont("Vazirmatn", Path.Combine(folder, "fonts", "Vazirmatn-Regular.ttf"));
-        Font bold = LoadFont("Vazirmatn Bold", Path.Combine(folder, "fonts", "Vazirmatn-Bold.ttf"));
-        // The controls' icons are this font's glyphs (Icons).
-        IconGlyphs icons = LoadIcons(Path.Combine(folder, "fonts", "MaterialIcons-Regular.ttf"));
         Task<AudioClip> music = Task.Run(() => LoadClip(Path.Combine(folder, "audio", "music.wav"), FileKind.Music, "music", warnings));
+        // The fonts are checked while the pack is read; the first fault found stops the start.
+        // Rasterised at 72 px to the em: sharp at the sizes the interface uses, half the atlas of 96.
+        Task<Font> font = Task.Run(() => LoadFont("Vazirmatn", Path.Combine(folder, "fonts", "Vazirmatn-Regular.ttf")));
+        Task<Font> bold = Task.Run(() => LoadFont("Vazirmatn Bold", Path.Combine(folder, "fonts", "Vazirmatn-Bold.ttf")));
+        // The controls' icons are this font's glyphs (Icons).
+        Task<IconGlyphs> icons = Task.Run(() => LoadIcons(Path.Combine(folder, "fonts", "MaterialIcons-Regular.ttf")));
+        LevelPack levels = LoadLevels(Path.Combine(folder, "levels"));
         GameSettings settings = GameSettings.Load(Path.Combine(folder, "settings.json"), warnings);
-        return new GameAssets(folder, levels, font, bold, music, sounds, settings, icons);
+        return new GameAssets(folder, levels, font.GetAwaiter().GetResult(), bold.GetAwaiter().GetResult(), music, sounds, settings,
+            icons.GetAwaiter().GetResult());
     }
 
     private static (AudioClip, AudioClip[]) LoadSounds(string folder, TextWriter warnings)
