@@ -66,19 +66,27 @@ public class Detectors : MonoBehaviour
         Menu menu = Menu.instance;
         int n = menu.LevelNumber;
         int levelCount = levelGenerator.instance.levels.Length;
-        if (Prefs.GetInt(Prefs.Level, 1) == n && n < levelCount)
+        if (ExtraBoard.IsPlaying)
         {
-            Prefs.SetInt(Prefs.Level, n + 1);
+            // A board outside the pack moves none of the pack's progress.
+            ExtraBoard.instance!.Won();
         }
-
-        if (n < levelCount)
+        else
         {
-            Prefs.SetInt(Prefs.CurrentLevel, n + 1);
+            if (Prefs.GetInt(Prefs.Level, 1) == n && n < levelCount)
+            {
+                Prefs.SetInt(Prefs.Level, n + 1);
+            }
+
+            if (n < levelCount)
+            {
+                Prefs.SetInt(Prefs.CurrentLevel, n + 1);
+            }
         }
 
         menu.Win.SetActive(true);
         menu.NextLevel.SetActive(true);
-        if (n > 3)
+        if (n > 3 || ExtraBoard.IsPlaying)
         {
             FadeInGameButtons(menu);
         }
@@ -100,7 +108,7 @@ public class Detectors : MonoBehaviour
 
         Menu menu = Menu.instance;
         menu.Replay.SetActive(true);
-        if (menu.LevelNumber > 3)
+        if (menu.LevelNumber > 3 || ExtraBoard.IsPlaying)
         {
             FadeInGameButtons(menu);
         }
