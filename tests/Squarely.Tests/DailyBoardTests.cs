@@ -46,11 +46,20 @@ public class DailyBoardTests
     }
 
     [Fact]
-    public void The_hint_follows_the_daily_board_s_own_key()
+    public void A_lost_daily_board_replays_itself_and_its_hint_follows_its_own_key()
     {
         using var run = Pack(2);
         DailyBoard daily = Daily(run, At(Christmas, 9));
         OpenFromMenu(run, daily);
+        List<Vector2Pair> day = Board(run);
+
+        run.Play("R");
+        run.Seconds(0.5f);
+        Assert.True(run.Lost);
+        run.Tap(Menu.instance.Replay);
+        run.Seconds(1f);
+        Assert.True(ExtraBoard.IsPlaying);
+        Assert.Equal(day, Board(run));
 
         run.Tap(Menu.instance.BulbMain);
         run.Frames(2);
@@ -176,7 +185,7 @@ public class DailyBoardTests
         DailyStreak.Won(Christmas);
         run.Frames(2);
 
-        Assert.Equal(PersianShaper.Shape("روزانه · ۲ روز"), Caption(run));
+        Assert.Equal(PersianShaper.Shape("روزانه – ۲ روز"), Caption(run));
     }
 
     private readonly record struct Vector2Pair(float X, float Y);

@@ -39,12 +39,15 @@ public static class DailyStreak
     /// <summary>Whether <paramref name="today"/>'s board has been won already.</summary>
     public static bool WonOn(DateOnly today) => LastWon == today;
 
-    /// <summary>The control's caption: "Daily", or "Daily · 5 days" while a run is alive.</summary>
+    /// <summary>
+    /// The control's caption: "Daily", or "Daily · 5 days" while a run is alive. The Persian takes a dash:
+    /// a middle dot beside a Persian digit reads as the Persian zero.
+    /// </summary>
     public static (string English, string Persian) Caption(int run) => run switch
     {
         <= 0 => ("Daily", "روزانه"),
-        1 => ("Daily · 1 day", "روزانه · ۱ روز"),
-        _ => ($"Daily · {run.ToString(CultureInfo.InvariantCulture)} days", $"روزانه · {PersianDigits(run)} روز"),
+        1 => ("Daily · 1 day", "روزانه – ۱ روز"),
+        _ => ($"Daily · {run.ToString(CultureInfo.InvariantCulture)} days", $"روزانه – {PersianDigits(run)} روز"),
     };
 
     public static string PersianDigits(int number) =>

@@ -32,7 +32,9 @@ public static class DailyControls
         Button inMenu = UiKit.CaptionButton(panel, "Daily", "Daily", Icons.Today, bold, FromTop,
             new Vector2(220f, play.anchoredPosition.Y), MenuControlSize, daily.Open, Palette.SolidButton);
 
-        // On the end screen, above Play again: something new once the pack is done.
+        // On the end screen, above Play again: something new once the pack is done. The body moves up to make room.
+        RectTransform body = menu.End.transform.Find("Body")!.GetComponent<RectTransform>()!;
+        body.anchoredPosition += new Vector2(0f, 60f);
         Button atEnd = UiKit.CaptionButton(menu.End, "Daily", "Daily", Icons.Today, bold, Anchor.Bottom, new Vector2(0f, 260f),
             new Vector2(560f, 150f), daily.Open, Palette.SolidButton);
 
