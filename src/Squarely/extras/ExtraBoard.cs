@@ -39,9 +39,10 @@ public class ExtraBoard : MonoBehaviour
         SetTitle(titleEnglish, titlePersian);
         Title.gameObject.SetActive(true);
         LevelNumber.SetActive(false);
-        // A hint bought for the pack's level is not this board's.
+        // A hint bought for the pack's level is not this board's, nor is the first levels' demonstrating hand.
         Transition.instance.lvl = 0;
         Menu menu = Menu.instance;
+        menu.Hand.SetActive(false);
         if (menu.GetComponent<Animator>()!.GetBool("Switch"))
         {
             menu.MenuAnim(false);
