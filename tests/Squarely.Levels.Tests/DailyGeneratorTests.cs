@@ -58,6 +58,18 @@ public class DailyGeneratorTests
         Assert.True(scores[6] > Block(101, 120), $"Sunday {scores[6]} against levels 101-120's {Block(101, 120):0.0}");
     }
 
+    [Fact]
+    public void The_integer_score_the_days_are_chosen_by_keeps_to_the_level_tool_s_score()
+    {
+        foreach (var level in LevelPack.Load(ShippedPackTests.PackFolder()).Levels)
+        {
+            var report = new Solver(level.Board).SolveAlong(SolutionKey.Parse(level.Key));
+            // Quarter points rounded down and a logarithm read off the bits: at most 0.4 below, above only by the tool's own rounding.
+            Assert.InRange(IntegerScore.Quarters(report) / 4.0 - Difficulty.Score(report), -0.4, 0.06);
+        }
+        Assert.Equal([0, 4, 6, 8, 40, 42], new uint[] { 1, 2, 3, 4, 1024, 1536 }.Select(IntegerScore.Log2Quarters));
+    }
+
     private static double Block(int first, int last) => PackScores.Value[(first - 1)..last].Average();
 
     private static string Digest(DailyLevel level) =>
