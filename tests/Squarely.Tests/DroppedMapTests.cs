@@ -37,6 +37,28 @@ public sealed class DroppedMapTests : IDisposable
         Assert.Equal("2", Menu.instance.LevelIndex.text);
     }
 
+    [Fact]
+    public void On_the_first_levels_the_demonstrating_hand_leaves_a_dropped_map_and_comes_back_with_the_pack()
+    {
+        using var run = Pack(p =>
+        {
+            p.SetInt("Hand", 0);
+            p.SetInt("CurrentLevel", 1);
+        });
+        GameObject hand = Menu.instance.Hand;
+        Assert.True(hand.activeSelf);
+
+        Drop(run, Map("try.png", ".....\n.STT.\n....."));
+        Assert.True(ExtraBoard.IsPlaying);
+        Assert.False(hand.activeSelf);
+        Assert.True(Menu.instance.BulbMain.activeSelf);
+
+        run.Key(KeyCode.Escape);
+        run.Seconds(1f);
+        Assert.True(hand.activeSelf);
+        Assert.Equal(0, run.Prefs.GetInt("Hand", -1));
+    }
+
     public static TheoryData<string, string> BadDrops => new()
     {
         { "text", "notes.png is not a PNG picture" },
