@@ -59,6 +59,17 @@ public class DailyGeneratorTests
     }
 
     [Fact]
+    public void A_day_that_keeps_missing_is_eased_to_fewer_traps_then_fewer_targets_never_below_three_traps()
+    {
+        var sunday = DailyPlan.For(6);
+        var eased = Enumerable.Range(0, 6).Aggregate(new List<DailyPlan> { sunday }, (plans, _) => [.. plans, plans[^1].Eased()]);
+
+        Assert.Equal([7, 6, 5, 4, 3, 3, 3], eased.Select(p => p.MinTraps));
+        Assert.Equal([10, 10, 10, 10, 10, 9, 8], eased.Select(p => p.Targets));
+        Assert.All(eased, p => Assert.Equal(sunday.TargetQuarters, p.TargetQuarters));
+    }
+
+    [Fact]
     public void The_integer_score_the_days_are_chosen_by_keeps_to_the_level_tool_s_score()
     {
         foreach (var level in LevelPack.Load(ShippedPackTests.PackFolder()).Levels)

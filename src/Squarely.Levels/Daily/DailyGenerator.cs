@@ -25,7 +25,7 @@ public static class DailyGenerator
         var random = new SeededRandom(SeedOf(date) * 0x9E3779B97F4A7C15UL ^ 0xDA11_B0A8DUL);
         var plan = DailyPlan.For(Weekday(date));
         var attempts = 0;
-        (DailyLevel Level, int Quality)? best = null;
+        Candidate? best = null;
         // A plan whose walks keep missing the day's band is eased a step per round; the first round nearly always finds boards.
         for (var round = 0; round < Rounds; round++, plan = plan.Eased())
         {
@@ -33,15 +33,16 @@ public static class DailyGenerator
             for (var i = 0; i < AttemptsPerRound && inBand < Candidates; i++)
             {
                 attempts++;
-                if (Draw(plan, random) is not { } sketch || Judge(date, sketch, plan) is not { } candidate)
+                var candidate = Draw(plan, random) is { } sketch ? Judge(date, sketch, plan) : null;
+                if (candidate == null)
                 {
                     continue;
                 }
                 inBand += candidate.InBand ? 1 : 0;
                 // The first of the best: ties go to the earlier walk, so the choice is fixed by the seed alone.
-                if (best is not { } known || candidate.Quality > known.Quality)
+                if (best == null || candidate.Quality > best.Quality)
                 {
-                    best = (candidate.Level, candidate.Quality);
+                    best = candidate;
                 }
             }
             if (inBand > 0)
@@ -49,8 +50,8 @@ public static class DailyGenerator
                 break;
             }
         }
-        return best is { } chosen
-            ? chosen.Level with { Attempts = attempts }
+        return best != null
+            ? best.Level with { Attempts = attempts }
             : throw new InvalidOperationException($"no daily board for {date:yyyy-MM-dd} in {attempts} walks");
     }
 
@@ -116,7 +117,7 @@ public static class DailyGenerator
     }
 
     /// <summary>A proven board, how well it fits the day and whether its score is in the day's band; null when the solver finds it wanting.</summary>
-    private static (DailyLevel Level, int Quality, bool InBand)? Judge(DateOnly date, BoardSketch sketch, DailyPlan plan)
+    private static Candidate? Judge(DateOnly date, BoardSketch sketch, DailyPlan plan)
     {
         var key = sketch.Moves;
         if (key.Distinct().Count() < 3)
@@ -134,6 +135,8 @@ public static class DailyGenerator
         var inBand = plan.InBand(score);
         // Any board in the band beats every board outside it; within, the shapelier and the closer to the day's score.
         var quality = IntegerScore.Symmetry(board, SymmetryQuarters) - Math.Abs(score - plan.TargetQuarters) + (inBand ? 1000 : 0);
-        return (new DailyLevel(date, board, key.ToList(), report, 0), quality, inBand);
+        return new Candidate(new DailyLevel(date, board, key.ToList(), report, 0), quality, inBand);
     }
+
+    private sealed record Candidate(DailyLevel Level, int Quality, bool InBand);
 }

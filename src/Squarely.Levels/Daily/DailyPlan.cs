@@ -40,6 +40,13 @@ internal sealed record DailyPlan(
             TargetQuarters: 4 * (22 + 3 * weekday) + (weekday == 6 ? 4 : 0));
     }
 
-    /// <summary>The same requirements with fewer traps asked for, for a day whose walks keep missing.</summary>
-    public DailyPlan Eased() => this with { MinTraps = Math.Max(TrapFloor, MinTraps - 1), Targets = Targets - (MinTraps == TrapFloor ? 1 : 0) };
+    /// <summary>
+    /// For a day whose walks keep missing: one trap fewer asked for, down to the floor, then one target
+    /// fewer, keeping a target in front of every glass stopper.
+    /// </summary>
+    public DailyPlan Eased() => this with
+    {
+        MinTraps = Math.Max(TrapFloor, MinTraps - 1),
+        Targets = Math.Max(Glass + 1, Targets - (MinTraps == TrapFloor ? 1 : 0)),
+    };
 }
