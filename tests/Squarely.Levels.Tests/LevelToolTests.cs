@@ -65,6 +65,7 @@ public sealed class LevelToolTests : IDisposable
     [InlineData("generate", "--seed", "1", "--out", "{missing}/deeper/m.png")]
     [InlineData("build-pack", "--seed", "1", "--out", "{missing}/deeper/pack")]
     [InlineData("stats", "--markdown", "{missing}/report.md")]
+    [InlineData("daily", "2030-01-01", "--out", "{missing}/daily.png")]
     public void An_output_into_a_missing_folder_is_an_error_and_no_folder_is_made(params string[] args)
     {
         string missing = Path.Combine(_folder, "missing");

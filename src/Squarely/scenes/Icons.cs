@@ -40,6 +40,7 @@ public static class Icons
         ["instagram"] = 0xE412,
         ["telegram"] = 0xE163,
         ["twitter"] = 0xE0B7,
+        ["today"] = 0xE8DF,
     };
 
     public static Sprite ChevronLeft => Get("chevron-left");
@@ -68,6 +69,7 @@ public static class Icons
     public static Sprite Instagram => Get("instagram");
     public static Sprite Telegram => Get("telegram");
     public static Sprite Twitter => Get("twitter");
+    public static Sprite Today => Get("today");
 
     private static Sprite Get(string name)
     {
