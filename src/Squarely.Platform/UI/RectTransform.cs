@@ -16,6 +16,14 @@ public sealed class RectTransform : Component
     public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 sizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Shrinks the control (and what it holds) about its pivot, never grows it, so its rectangle stays
+    /// <see cref="fitMargin"/> units inside its parent's: a tall card on a short landscape window.
+    /// </summary>
+    public bool fitInsideParent { get; set; }
+
+    public float fitMargin { get; set; }
+
     public Vector2 anchoredPosition
     {
         get
@@ -59,6 +67,26 @@ public sealed class RectTransform : Component
             anchoredPosition += change * pivot;
         }
     }
+
+    /// <summary>
+    /// The largest scale, at most 1, at which a rectangle of <paramref name="size"/> with its pivot at
+    /// <paramref name="pivotAt"/> stays <paramref name="margin"/> inside the parent's rectangle.
+    /// </summary>
+    internal static float FitScale(Vector2 pivotAt, Vector2 size, Vector2 pivot, Vector2 parentMin, Vector2 parentSize, float margin)
+    {
+        Vector2 low = pivotAt - (parentMin + new Vector2(margin));
+        Vector2 high = parentMin + parentSize - new Vector2(margin) - pivotAt;
+        float scale = 1f;
+        scale = Limit(scale, low.X, size.X * pivot.X);
+        scale = Limit(scale, high.X, size.X * (1f - pivot.X));
+        scale = Limit(scale, low.Y, size.Y * pivot.Y);
+        scale = Limit(scale, high.Y, size.Y * (1f - pivot.Y));
+        return scale;
+    }
+
+    // A pivot outside the room leaves nothing to shrink towards; such a control keeps its size.
+    private static float Limit(float scale, float room, float reach) =>
+        reach > 0f && room > 0f ? MathF.Min(scale, room / reach) : scale;
 
     private Vector2 Size()
     {

@@ -102,6 +102,11 @@ internal sealed class UiLayout
 
         Vector3 scale = transform.localScale;
         var planeScale = new Vector2(scale.X, scale.Y);
+        if (rect is { fitInsideParent: true })
+        {
+            planeScale *= RectTransform.FitScale(pivotAt, size * planeScale, pivot, parentMin, parentSize, rect.fitMargin);
+        }
+
         if (pressedLook && obj.GetComponent<Button>() is { isPressed: true } button)
         {
             planeScale *= button.pressedScale;

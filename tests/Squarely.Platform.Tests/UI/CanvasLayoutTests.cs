@@ -8,7 +8,8 @@ public class CanvasLayoutTests
     [Theory]
     [InlineData(1080, 1920, 1f)]
     [InlineData(540, 960, 0.5f)]
-    [InlineData(1920, 1080, 0.5625f)] // landscape: the height limits the scale, the canvas widens
+    [InlineData(1920, 1080, 1f)] // landscape: the short side sets the scale, the canvas widens
+    [InlineData(270, 480, 0.25f)] // the smallest window
     [InlineData(1620, 2880, 1.5f)] // a dense screen
     public void The_canvas_scales_from_the_reference_and_corners_stay_on_the_screen(int width, int height, float scale)
     {
@@ -19,7 +20,8 @@ public class CanvasLayoutTests
             canvas = Controls.AddCanvas();
             corner = canvas.Add<Image>("corner", new Vector2(-20f, -20f), new Vector2(200f, 100f));
             corner.rectTransform.anchorMin = corner.rectTransform.anchorMax = corner.rectTransform.pivot = Vector2.One;
-            canvas.Add<Image>("middle", Vector2.Zero, new Vector2(1080f, 1920f));
+            // Taller than a landscape screen: it shrinks to stay inside.
+            canvas.Add<Image>("middle", Vector2.Zero, new Vector2(1080f, 1920f)).rectTransform.fitInsideParent = true;
         });
         host.Screen().ScreenWidth = width;
         host.Screen().ScreenHeight = height;
