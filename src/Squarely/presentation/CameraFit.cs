@@ -45,9 +45,7 @@ public class CameraFit : MonoBehaviour
     {
         _columns = columns;
         _rows = rows;
-        float above = (rows + 1) * 0.25f;
-        Hint.transform.position = new Vector3(0f, above, 0f);
-        HandPlace.transform.position = new Vector3(0f, -above - 0.15f, 0f);
+        Hint.transform.position = new Vector3(0f, (rows + 1) * 0.25f, 0f);
         Fit();
     }
 
@@ -83,6 +81,20 @@ public class CameraFit : MonoBehaviour
         float dx = FreeArea.x + FreeArea.width / 2f - width / 2f;
         float dy = FreeArea.y + FreeArea.height / 2f - height / 2f;
         transform.position = new Vector3(-dx / pixelsPerUnit, -dy / pixelsPerUnit, 0f);
+        PlaceHand(Math.Min(width, height), pixelsPerUnit);
+    }
+
+    /// <summary>
+    /// The hand keeps the share of the window it has on a phone (96 pixels a unit on a 540-pixel short
+    /// side) and swipes in the lower part of the free area, however close the board is framed.
+    /// </summary>
+    private void PlaceHand(int shortSide, float pixelsPerUnit)
+    {
+        float size = shortSide / 540f * 96f / pixelsPerUnit;
+        HandPlace.transform.localScale = new Vector3(size, size, 1f);
+        // Half the picture and the swipe's reach above the free area's bottom edge.
+        float bottom = transform.position.Y + (FreeArea.y - Screen.height / 2f) / pixelsPerUnit;
+        HandPlace.transform.position = new Vector3(0f, bottom + 1.2f * size, 0f);
     }
 
     /// <summary>
