@@ -322,6 +322,15 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
         foreach (Transform sibling in parent.Children)
         {
+            // A spinning picture's box grows and shrinks with its angle, which follows the clock: it is measured unturned.
+            if (sibling.gameObject.GetComponent<Rotation>() is { } spin)
+            {
+                spin.enabled = false;
+                sibling.localRotation = Quaternion.Identity;
+                host.Step();
+                spin.enabled = true;
+            }
+
             if (sibling.gameObject.GetComponent<Image>() is { isActiveAndEnabled: true } picture && host.Ui.TryGetScreenRect(picture, out RectF other)
                 && box.x < other.xMax - 0.5f && other.x < box.xMax - 0.5f && box.y < other.yMax - 0.5f && other.y < box.yMax - 0.5f)
             {
