@@ -104,7 +104,9 @@ internal sealed class UiLayout
         var planeScale = new Vector2(scale.X, scale.Y);
         if (rect is { fitInsideParent: true })
         {
-            planeScale *= RectTransform.FitScale(pivotAt, size * planeScale, pivot, parentMin, parentSize, rect.fitMargin);
+            (float fit, Vector2 shift) = RectTransform.FitInside(pivotAt, size * planeScale, pivot, parentMin, parentSize, rect.fitMargin);
+            planeScale *= fit;
+            pivotAt += shift;
         }
 
         if (pressedLook && obj.GetComponent<Button>() is { isPressed: true } button)

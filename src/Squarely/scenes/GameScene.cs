@@ -216,8 +216,13 @@ public sealed partial class GameScene
         CameraFit fit = _cameraRig.AddComponent<CameraFit>();
         fit.View = _camera.GetComponent<Camera>()!;
         fit.Hud = _menu.MenuBtn.transform.parent!.gameObject.GetComponent<Canvas>()!;
-        fit.Reserved = new[] { _menu.LevelIndex.transform.parent!.gameObject, _menu.MenuBtn, _menu.Replay2, _menu.BulbMain }
-            .Select(o => o.GetComponent<RectTransform>()!).ToArray();
+        var reserved = new List<GameObject> { _menu.LevelIndex.transform.parent!.gameObject, _menu.MenuBtn, _menu.Replay2, _menu.BulbMain };
+        if (fit.Hud.transform.Find("Designer") is { } designer)
+        {
+            reserved.Add(designer.gameObject);
+        }
+
+        fit.Reserved = reserved.Select(o => o.GetComponent<RectTransform>()!).ToArray();
         fit.Hint = _hint;
         fit.HandPlace = _hand.transform.parent!.gameObject;
     }

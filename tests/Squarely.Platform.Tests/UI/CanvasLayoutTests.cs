@@ -45,6 +45,50 @@ public class CanvasLayoutTests
         Assert.Equal(DrawKind.Rectangle, middle.Kind);
     }
 
+    [Theory]
+    [InlineData(0f, -480f, 860f, 760f)] // placed low for a portrait window: moved up, full size
+    [InlineData(0f, 0f, 900f, 1600f)] // taller than the screen: shrunk
+    [InlineData(700f, 300f, 700f, 1300f)] // both
+    public void A_control_kept_inside_its_parent_is_drawn_within_the_screen_and_keeps_its_own_place(float x, float y, float w, float h)
+    {
+        Image card = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            card = Controls.AddCanvas().Add<Image>("card", new Vector2(x, y), new Vector2(w, h));
+            card.rectTransform.fitInsideParent = true;
+            card.rectTransform.fitMargin = 20f;
+        });
+        host.Screen().ScreenWidth = 1920;
+        host.Screen().ScreenHeight = 1080;
+
+        DrawCommand drawn = host.Draw()[0];
+        float left = drawn.Dest.x - drawn.Origin.X;
+        float top = drawn.Dest.y - drawn.Origin.Y;
+        Assert.True(left >= 19.99f && top >= 19.99f && left + drawn.Dest.width <= 1900.01f && top + drawn.Dest.height <= 1060.01f,
+            $"drawn at {left}, {top}, {drawn.Dest.width} x {drawn.Dest.height}");
+        Assert.Equal(MathF.Min(1f, 1040f / h), drawn.Dest.height / h, 4);
+        Assert.Equal(drawn.Dest.height / h, drawn.Dest.width / w, 4);
+        Assert.Equal(new Vector2(x, y), card.rectTransform.anchoredPosition);
+        Assert.Equal(new Vector2(w, h), card.rectTransform.sizeDelta);
+    }
+
+    [Fact]
+    public void A_panel_slid_out_of_its_parent_is_left_out()
+    {
+        Image panel = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            panel = Controls.AddCanvas().Add<Image>("panel", new Vector2(-1500f, 0f), new Vector2(800f, 400f));
+            panel.rectTransform.fitInsideParent = true;
+        });
+        host.Screen().ScreenWidth = 1920;
+        host.Screen().ScreenHeight = 1080;
+
+        DrawCommand drawn = host.Draw()[0];
+        Assert.Equal(960f - 1500f, drawn.Dest.x, 3);
+        Assert.Equal(800f, drawn.Dest.width, 3);
+    }
+
     [Fact]
     public void A_child_rect_is_worked_out_inside_its_parents_rect()
     {
