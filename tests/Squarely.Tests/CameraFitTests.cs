@@ -114,6 +114,51 @@ public class CameraFitTests(ITestOutputHelper output)
         Assert.Equal(squares + 1, run.Squares.childCount);
     }
 
+    /// <summary>
+    /// A level's end brings the win card (with its next and share controls) or "Try again" up from the
+    /// bottom; the board, the missed square included, moves clear of them.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, "L")]
+    [InlineData(540, 960, "R")]
+    [InlineData(1000, 600, "L")]
+    [InlineData(1000, 600, "R")]
+    [InlineData(1920, 1080, "L")]
+    [InlineData(1920, 1080, "R")]
+    public void The_board_moves_clear_of_what_a_level_end_shows(int width, int height, string move)
+    {
+        (string, string)[] levels = [("S.T", "R"), ("S.T", "R"), ("S.T", "R"), ("ST", "L")];
+        using var run = new GameRun(levels, width: width, height: height, prefs: p =>
+        {
+            p.SetInt("Level", 4);
+            p.SetInt("CurrentLevel", 4);
+            p.SetInt("Hand", 1);
+        });
+        run.Frames(3);
+        run.Play(move);
+        run.Seconds(2f);
+        // Left lands on the target; right comes to rest on the far side of the square.
+        bool win = move == "L";
+        Assert.True(win ? run.Won : run.Lost, win ? "the level is won" : "the level is lost");
+
+        Camera camera = Camera.main!;
+        float half = 0.25f * height / (2f * camera.orthographicSize);
+        GameObject[] shown = win
+            ? [Menu.instance.Win, Menu.instance.NextLevel, Detectors.instance.ScreenShot]
+            : [Menu.instance.Replay];
+        foreach (GameObject control in shown)
+        {
+            Assert.True(run.Host.Ui.TryGetScreenRect(control.GetComponent<Image>()!, out RectF down), $"{control.name} shows");
+            RectF face = Up(down, height);
+            foreach (Vector2 p in run.Positions(run.Squares).Concat(run.Positions(run.Targets)))
+            {
+                Vector3 at = camera.WorldToScreenPoint(new Vector3(p, 0f));
+                var cell = new RectF(at.X - half, at.Y - half, 2f * half, 2f * half);
+                Assert.False(Overlap(cell, face), $"{control.name} {face} covers the piece at {p}, shown at {cell}");
+            }
+        }
+    }
+
     private static float CellPixels(int height) => 0.5f * height / (2f * Camera.main!.orthographicSize);
 
     private static RectF Up(RectF down, int height) => new(down.x, height - down.yMax, down.width, down.height);

@@ -24,7 +24,10 @@ public class CameraFit : MonoBehaviour
     public Camera View = null!;
     public Canvas Hud = null!;
 
-    /// <summary>Controls that stay on screen over the game (level number, menu, replay, hint).</summary>
+    /// <summary>
+    /// Controls over the game that the board keeps clear of while they show: the level number, the menu,
+    /// replay and hint controls, and the win card and "Try again" when a level ends.
+    /// </summary>
     public RectTransform[] Reserved = [];
 
     /// <summary>The hint arrow shows in the rim above the board, the demonstrating hand in the rim below.</summary>
@@ -34,6 +37,10 @@ public class CameraFit : MonoBehaviour
     private int _columns = 1;
     private int _rows = 1;
     private (int Width, int Height) _fittedFor;
+    private int _shown = -1;
+    private bool _easing;
+    private float _size;
+    private Vector3 _place;
 
     /// <summary>The free area of the last fit, in screen pixels with y growing upward.</summary>
     public RectF FreeArea { get; private set; }
@@ -46,24 +53,36 @@ public class CameraFit : MonoBehaviour
         _columns = columns;
         _rows = rows;
         Hint.transform.position = new Vector3(0f, (rows + 1) * 0.25f, 0f);
-        Fit();
+        Fit(ease: false);
     }
 
+    /// <summary>
+    /// A new window size refits at once; a control that comes or goes (the win card, "Try again") moves
+    /// the board out of its way over a few frames.
+    /// </summary>
     protected override void LateUpdate()
     {
         if ((Screen.width, Screen.height) != _fittedFor)
         {
-            Fit();
-            Background.Instance?.setScale();
+            Fit(ease: false);
+        }
+        else if (ShownMask() != _shown)
+        {
+            Fit(ease: true);
+        }
+        else if (_easing)
+        {
+            Ease(1f - MathF.Exp(-14f * Time.deltaTime));
         }
     }
 
-    /// <summary>Sets the camera's size and place for the current board and window.</summary>
-    public void Fit()
+    /// <summary>Works out the camera's size and place for the current board, window and shown controls.</summary>
+    public void Fit(bool ease = false)
     {
         int width = Screen.width;
         int height = Screen.height;
         _fittedFor = (width, height);
+        _shown = ShownMask();
         if (width <= 0 || height <= 0)
         {
             return;
@@ -72,16 +91,56 @@ public class CameraFit : MonoBehaviour
         float scale = Hud.scaleFactor;
         Vector2 canvas = Hud.size;
         var board = new Vector2((_columns + 2 * Rim) * 0.5f, (_rows + 2 * Rim) * 0.5f);
-        RectF free = ChooseFreeArea(canvas, Reserved.Select(CanvasRect).ToArray(), Gap, board);
+        var reserved = new List<RectF>(Reserved.Length);
+        foreach (RectTransform control in Reserved)
+        {
+            if (control.gameObject.activeInHierarchy)
+            {
+                reserved.Add(CanvasRect(control));
+            }
+        }
+
+        RectF free = ChooseFreeArea(canvas, reserved, Gap, board);
         FreeArea = new RectF(free.x * scale, free.y * scale, free.width * scale, free.height * scale);
         float pixelsPerUnit = MathF.Min(FreeArea.width / board.X, FreeArea.height / board.Y);
-        View.orthographicSize = height / (2f * pixelsPerUnit);
+        _size = height / (2f * pixelsPerUnit);
 
         // The board's centre, the world origin, goes to the free area's centre.
         float dx = FreeArea.x + FreeArea.width / 2f - width / 2f;
         float dy = FreeArea.y + FreeArea.height / 2f - height / 2f;
-        transform.position = new Vector3(-dx / pixelsPerUnit, -dy / pixelsPerUnit, 0f);
-        PlaceHand(Math.Min(width, height), pixelsPerUnit);
+        _place = new Vector3(-dx / pixelsPerUnit, -dy / pixelsPerUnit, 0f);
+        _easing = ease;
+        Ease(ease ? 1f - MathF.Exp(-14f * Time.deltaTime) : 1f);
+    }
+
+    private void Ease(float step)
+    {
+        float size = View.orthographicSize + (_size - View.orthographicSize) * step;
+        Vector3 place = Vector3.Lerp(transform.position, _place, step);
+        if (step >= 1f || MathF.Abs(size - _size) < 0.002f)
+        {
+            (size, place, _easing) = (_size, _place, false);
+        }
+
+        View.orthographicSize = size;
+        transform.position = place;
+        PlaceHand(Math.Min(Screen.width, Screen.height), Screen.height / (2f * size));
+        Background.Instance?.setScale();
+    }
+
+    /// <summary>One bit for each reserved control on screen.</summary>
+    private int ShownMask()
+    {
+        int mask = 0;
+        for (int i = 0; i < Reserved.Length && i < 31; i++)
+        {
+            if (Reserved[i].gameObject.activeInHierarchy)
+            {
+                mask |= 1 << i;
+            }
+        }
+
+        return mask;
     }
 
     /// <summary>

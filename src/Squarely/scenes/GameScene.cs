@@ -210,13 +210,16 @@ public sealed partial class GameScene
         WireCameraFit();
     }
 
-    /// <summary>The board fits what the level bar and the round controls leave of the window.</summary>
+    /// <summary>The board fits what the level bar, the round controls and a level's end leave of the window.</summary>
     private void WireCameraFit()
     {
         CameraFit fit = _cameraRig.AddComponent<CameraFit>();
         fit.View = _camera.GetComponent<Camera>()!;
         fit.Hud = _menu.MenuBtn.transform.parent!.gameObject.GetComponent<Canvas>()!;
-        var reserved = new List<GameObject> { _menu.LevelIndex.transform.parent!.gameObject, _menu.MenuBtn, _menu.Replay2, _menu.BulbMain };
+        var reserved = new List<GameObject>
+        {
+            _menu.LevelIndex.transform.parent!.gameObject, _menu.MenuBtn, _menu.Replay2, _menu.BulbMain, _menu.Win, _menu.Replay,
+        };
         if (fit.Hud.transform.Find("Designer") is { } designer)
         {
             reserved.Add(designer.gameObject);
