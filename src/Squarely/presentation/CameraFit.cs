@@ -8,8 +8,9 @@ namespace Squarely;
 /// shape: the map and a rim of one cell around it (where a square that misses comes to rest) fill the
 /// free area along its tighter side, centred in it. The free area is the better of two shapes: the band
 /// between the top and bottom controls (portrait), or the column between the corner controls under the
-/// level number (landscape). Refits when the window changes. The object it sits on carries the camera,
-/// so moving the view never fights the camera's jolt, and the view stays readable from the camera itself.
+/// level number (landscape). Refits when the window changes or a reserved control comes or goes. The
+/// object it sits on carries the camera, so moving the view never fights the camera's jolt; the view
+/// drawn is the camera's own size, aspect and world position, for whoever needs it at a launch.
 /// </summary>
 public class CameraFit : MonoBehaviour
 {
@@ -30,7 +31,7 @@ public class CameraFit : MonoBehaviour
     /// </summary>
     public RectTransform[] Reserved = [];
 
-    /// <summary>The hint arrow shows in the rim above the board, the demonstrating hand in the rim below.</summary>
+    /// <summary>The hint arrow shows in the rim above the board; the demonstrating hand's place swipes below it.</summary>
     public GameObject Hint = null!;
     public GameObject HandPlace = null!;
 
