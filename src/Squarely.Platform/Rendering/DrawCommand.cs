@@ -50,6 +50,9 @@ public struct DrawCommand
     public float FontSize;
     public float LineSpacing;
     public TextAlign Align;
+
+    /// <summary>Text only: the size shrinks until the lines fit the destination.</summary>
+    public bool BestFit;
 }
 
 /// <summary>Everything one frame draws, sorted by order then by the sequence it was added in.</summary>

@@ -63,7 +63,9 @@ public class levelGenerator : MonoBehaviour
         Stop = false;
         step = 0;
 
+        // The table frames a phone screen; the fit, where the scene has one, frames this window.
         Camera.main!.orthographicSize = CameraSize(w);
+        CameraFit.Instance?.Frame(w, h);
         Background.Instance!.setScale();
 
         int hw = w / 2;

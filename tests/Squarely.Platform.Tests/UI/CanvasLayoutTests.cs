@@ -8,7 +8,8 @@ public class CanvasLayoutTests
     [Theory]
     [InlineData(1080, 1920, 1f)]
     [InlineData(540, 960, 0.5f)]
-    [InlineData(1920, 1080, 0.5625f)] // landscape: the height limits the scale, the canvas widens
+    [InlineData(1920, 1080, 1f)] // landscape: the short side sets the scale, the canvas widens
+    [InlineData(270, 480, 0.25f)] // the smallest window
     [InlineData(1620, 2880, 1.5f)] // a dense screen
     public void The_canvas_scales_from_the_reference_and_corners_stay_on_the_screen(int width, int height, float scale)
     {
@@ -19,7 +20,8 @@ public class CanvasLayoutTests
             canvas = Controls.AddCanvas();
             corner = canvas.Add<Image>("corner", new Vector2(-20f, -20f), new Vector2(200f, 100f));
             corner.rectTransform.anchorMin = corner.rectTransform.anchorMax = corner.rectTransform.pivot = Vector2.One;
-            canvas.Add<Image>("middle", Vector2.Zero, new Vector2(1080f, 1920f));
+            // Taller than a landscape screen: it shrinks to stay inside.
+            canvas.Add<Image>("middle", Vector2.Zero, new Vector2(1080f, 1920f)).rectTransform.fitInsideParent = true;
         });
         host.Screen().ScreenWidth = width;
         host.Screen().ScreenHeight = height;
@@ -41,6 +43,50 @@ public class CanvasLayoutTests
         Assert.Equal(height / 2f, middle.Dest.y, 3);
         Assert.True(middle.Dest.width <= width + 0.01f && middle.Dest.height <= height + 0.01f);
         Assert.Equal(DrawKind.Rectangle, middle.Kind);
+    }
+
+    [Theory]
+    [InlineData(0f, -480f, 860f, 760f)] // placed low for a portrait window: moved up, full size
+    [InlineData(0f, 0f, 900f, 1600f)] // taller than the screen: shrunk
+    [InlineData(700f, 300f, 700f, 1300f)] // both
+    public void A_control_kept_inside_its_parent_is_drawn_within_the_screen_and_keeps_its_own_place(float x, float y, float w, float h)
+    {
+        Image card = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            card = Controls.AddCanvas().Add<Image>("card", new Vector2(x, y), new Vector2(w, h));
+            card.rectTransform.fitInsideParent = true;
+            card.rectTransform.fitMargin = 20f;
+        });
+        host.Screen().ScreenWidth = 1920;
+        host.Screen().ScreenHeight = 1080;
+
+        DrawCommand drawn = host.Draw()[0];
+        float left = drawn.Dest.x - drawn.Origin.X;
+        float top = drawn.Dest.y - drawn.Origin.Y;
+        Assert.True(left >= 19.99f && top >= 19.99f && left + drawn.Dest.width <= 1900.01f && top + drawn.Dest.height <= 1060.01f,
+            $"drawn at {left}, {top}, {drawn.Dest.width} x {drawn.Dest.height}");
+        Assert.Equal(MathF.Min(1f, 1040f / h), drawn.Dest.height / h, 4);
+        Assert.Equal(drawn.Dest.height / h, drawn.Dest.width / w, 4);
+        Assert.Equal(new Vector2(x, y), card.rectTransform.anchoredPosition);
+        Assert.Equal(new Vector2(w, h), card.rectTransform.sizeDelta);
+    }
+
+    [Fact]
+    public void A_panel_slid_out_of_its_parent_is_left_out()
+    {
+        Image panel = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            panel = Controls.AddCanvas().Add<Image>("panel", new Vector2(-1500f, 0f), new Vector2(800f, 400f));
+            panel.rectTransform.fitInsideParent = true;
+        });
+        host.Screen().ScreenWidth = 1920;
+        host.Screen().ScreenHeight = 1080;
+
+        DrawCommand drawn = host.Draw()[0];
+        Assert.Equal(960f - 1500f, drawn.Dest.x, 3);
+        Assert.Equal(800f, drawn.Dest.width, 3);
     }
 
     [Fact]
