@@ -122,6 +122,11 @@ internal static class Program
         host.Start();
         RunFrames(host, backend, line.Frames ?? long.MaxValue, stats);
         stats?.Print(Console.Out);
+        if (stats is not null)
+        {
+            // Updates that changed nothing on the screen draw nothing; this says how many did draw.
+            Console.Out.WriteLine($"frames presented: {host.PresentCount}");
+        }
 
         int code = 0;
         if (line.Screenshot is { } picture)

@@ -18,7 +18,7 @@ public sealed class Image : Graphic
             return;
         }
 
-        var command = new DrawCommand { Order = node.Order, Tint = tint };
+        var command = new DrawCommand { Order = node.Order, Tint = tint, IdleLoop = gameObject.InIdleLoop };
         Vector2 min = node.Min;
         Vector2 size = node.Size;
         if (sprite is null)

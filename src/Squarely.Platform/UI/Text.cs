@@ -33,6 +33,7 @@ public sealed class Text : Graphic
             FontSize = fontSize * ScreenQuad.ScaleY(node.ToScreen),
             LineSpacing = lineSpacing,
             Align = alignment,
+            IdleLoop = gameObject.InIdleLoop,
         };
         ScreenQuad.Place(ref command, node.ToScreen, node.Min, node.Size);
         frame.Add(command);
