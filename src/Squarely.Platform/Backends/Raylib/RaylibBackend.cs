@@ -86,7 +86,8 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    private static unsafe void SetIcon(Texture icon)
+    /// <summary>Gives the open window its icon.</summary>
+    public unsafe void SetIcon(Texture icon)
     {
         // GLFW copies the pixels before this returns, so pinning them for the call is enough.
         fixed (Color32* pixels = icon.Pixels)
