@@ -47,6 +47,7 @@ internal static class Program
     private static int Run(CommandLine line)
     {
         Task pictures = GameScene.PaintPicturesAhead();
+        _ = GameScene.PaintPanelPicturesAhead();
         // The window takes longest to open: the assets are read and checked beside it, and the fonts
         // rasterised as soon as they are known, so the first frame waits only for what is not ready yet.
         Task<GameAssets> loading = Task.Run(() =>
