@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Squarely.Platform;
 
@@ -7,7 +6,8 @@ namespace Squarely.Platform;
 /// Keeps the loop at its rate whether or not a frame was presented: raylib's own frame cap only
 /// waits inside EndDrawing, and measures from the last frame it drew, so frames that skip drawing
 /// keep their time here. Each frame has its slot on a fixed schedule; a frame that runs late starts
-/// the schedule afresh rather than rushing the next ones.
+/// the schedule afresh rather than rushing the next ones. The wait is a plain sleep, never a spin:
+/// a sleep may end up to a millisecond early, which the fixed schedule gives back on the next frame.
 /// </summary>
 internal sealed class FramePacer(double period)
 {
@@ -30,7 +30,7 @@ internal sealed class FramePacer(double period)
         double now = _clock.Elapsed.TotalSeconds;
         if (now < _next)
         {
-            Raylib.WaitTime(_next - now);
+            Thread.Sleep(TimeSpan.FromSeconds(_next - now));
             _next += period;
         }
         else
