@@ -30,7 +30,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
         _options = options ?? new RaylibBackendOptions();
-        DisplayCheck.Require();
+        using IDisposable probe = DisplayCheck.Hold();
         if (Interlocked.CompareExchange(ref _openWindows, 1, 0) != 0)
         {
             throw new InvalidOperationException("a raylib window is already open in this process");
