@@ -23,6 +23,9 @@ sealed partial class FileKind
     public static readonly FileKind Map = new("map", 64 << 10);
     public static readonly FileKind Font = new("font", 16 << 20);
 
+    /// <summary>A picture decoded whole, such as the window icon.</summary>
+    public static readonly FileKind Picture = new("picture", 4 << 20);
+
     /// <summary>A sound effect or another clip held in memory whole.</summary>
     public static readonly FileKind Sound = new("sound", 16 << 20);
 

@@ -37,6 +37,7 @@ public sealed class Text : Graphic
             LineSpacing = lineSpacing,
             Align = alignment,
             BestFit = resizeTextForBestFit,
+            IdleLoop = gameObject.InIdleLoop,
         };
         ScreenQuad.Place(ref command, node.ToScreen, node.Min, node.Size);
         frame.Add(command);

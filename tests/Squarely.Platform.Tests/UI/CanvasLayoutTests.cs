@@ -196,6 +196,28 @@ public class CanvasLayoutTests
         static Vector2 Size(DrawCommand c) => new(c.Dest.width, c.Dest.height);
     }
 
+    [Theory]
+    // control size, the pieces as (left, top, width, height) on screen with their source rectangles
+    [InlineData(400f, 200f, "340,860,4,4 0,0,4,4|344,860,392,4 4,0,2,4|736,860,4,4 6,0,4,4|"
+                          + "340,864,4,192 0,4,4,2|344,864,392,192 4,4,2,2|736,864,4,192 6,4,4,2|"
+                          + "340,1056,4,4 0,6,4,4|344,1056,392,4 4,6,2,4|736,1056,4,4 6,6,4,4")]
+    // smaller than two borders: the corners meet and shrink, and nothing is stretched between them
+    [InlineData(6f, 6f, "537,957,3,3 0,0,4,4|540,957,3,3 6,0,4,4|537,960,3,3 0,6,4,4|540,960,3,3 6,6,4,4")]
+    public void A_nine_slice_picture_keeps_its_corners_and_stretches_its_middle(float width, float height, string pieces)
+    {
+        using GameHost host = TestHost.Create(_ =>
+        {
+            Image card = Controls.AddCanvas().Add<Image>("card", Vector2.Zero, new Vector2(width, height));
+            Sprite picture = Scenery.Picture(10, 10);
+            card.sprite = new Sprite("card", picture.texture, picture.rect, 100f) { border = 4f };
+        });
+
+        string drawn = string.Join('|', host.Draw().OrderBy(c => c.Dest.y - c.Origin.Y).ThenBy(c => c.Dest.x - c.Origin.X).Select(c =>
+            $"{c.Dest.x - c.Origin.X},{c.Dest.y - c.Origin.Y},{c.Dest.width},{c.Dest.height} "
+            + $"{c.Source.x},{c.Source.y},{c.Source.width},{c.Source.height}"));
+        Assert.Equal(pieces, drawn);
+    }
+
     [Fact]
     public void Sprites_and_canvases_share_one_order()
     {

@@ -23,7 +23,11 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     public bool ShouldClose { get; set; }
     public HeadlessAudioDevice HeadlessAudio { get; } = new();
     public IAudioDevice Audio => HeadlessAudio;
+    /// <summary>Frames drawn and presented.</summary>
     public int FramesRendered { get; private set; }
+
+    /// <summary>Set as a window system asks for a redraw; the next frame is drawn and it clears.</summary>
+    public bool RedrawRequested { get; set; }
     public string? ClipboardText { get; private set; }
 
     public event Action<IReadOnlyList<string>>? FilesDropped;
@@ -94,9 +98,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
         _clear = frame.ClearColor;
     }
 
-    public void EndFrame()
-    {
-    }
+    public void EndFrame() => RedrawRequested = false;
 
     /// <summary>Nothing is drawn here, so a capture is the last frame's clear colour at the screen's size.</summary>
     public Texture? CaptureFrame() =>
