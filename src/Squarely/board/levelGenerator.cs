@@ -39,6 +39,9 @@ public class levelGenerator : MonoBehaviour
 
     private LevelMap map = null!;
 
+    /// <summary>Half the span of the board's cell centres across and up; the board is centred on the origin.</summary>
+    public Vector2 BoardHalfSpan => map is null ? Vector2.Zero : new Vector2((map.Width - 1) * 0.25f, (map.Height - 1) * 0.25f);
+
     protected override void Awake() => Singleton<levelGenerator>.TryRegister(this);
 
     protected override void Start()
