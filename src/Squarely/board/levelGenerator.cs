@@ -203,6 +203,8 @@ public class levelGenerator : MonoBehaviour
         DestroyChildren(Detectors.transform);
         DestroyChildren(Squares.transform);
         DestroyChildren(GlassesObj.transform);
+        // A square in flight goes with the board; it will never land to allow launching again.
+        SquareCreator.instance.CanSwipe = true;
     }
 
     private static void DestroyChildren(Transform container)

@@ -213,6 +213,8 @@ public class Menu : MonoBehaviour
         }
 
         levelGenerator generator = levelGenerator.instance;
+        // Nothing is launched at the board behind the curtain: the load ends with nothing in flight.
+        SquareCreator.instance.gameObject.SetActive(false);
         generator.lvlManager();
         yield return new WaitForSeconds(0.1f);
 
