@@ -239,7 +239,8 @@ public class Menu : MonoBehaviour
     /// <summary>Opens the rating prompt on the first load of level 15, then alternately at 45 and 80.</summary>
     private void ApplyRatingRule()
     {
-        if (Prefs.GetInt(Prefs.Check, 0) != 0)
+        // Without a review page the prompt would ask for what the player cannot do; its phase waits too.
+        if (Prefs.GetInt(Prefs.Check, 0) != 0 || !CanRate)
         {
             return;
         }
@@ -296,6 +297,10 @@ public class Menu : MonoBehaviour
 
         CloseRatePanel();
     }
+
+    /// <summary>Whether the build names a review page to rate the game on.</summary>
+    public bool CanRate =>
+        ReviewAddress(Settings.Link(GameSettings.ReviewPage), Settings.Get(GameSettings.PackageName)).Length > 0;
 
     /// <summary>The review page for the package: "" when the build names no page, or the page needs an id it lacks.</summary>
     public static string ReviewAddress(string page, string packageName)
