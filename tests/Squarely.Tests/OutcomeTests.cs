@@ -194,6 +194,26 @@ public class OutcomeTests
         Assert.Contains(run.EffectsPlayed(), i => i is >= 32 and <= 43);
     }
 
+    /// <summary>
+    /// Two joinable targets crossed by the first move turn in turn, the nearer one last and so first in
+    /// the squares; the second move strikes the farther one, which sounds a join again and goes back to
+    /// the first place, and lands on the last target.
+    /// </summary>
+    [Fact]
+    public void A_turned_target_touched_again_sounds_a_join_again_and_goes_back_to_the_first_place()
+    {
+        using var run = new GameRun([("STJJT", "L.L")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        Transform farther = run.Targets.GetChild(2);
+        run.Play("L");
+        Assert.Equal(1, farther.GetSiblingIndex());
+        int joins = run.EffectsPlayed().Count(i => i is >= 32 and <= 43);
+        run.Play("L");
+        Assert.Equal(joins + 1, run.EffectsPlayed().Count(i => i is >= 32 and <= 43));
+        Assert.Equal(0, farther.GetSiblingIndex());
+        Assert.True(run.Won);
+    }
+
     [Theory]
     [InlineData(null, 1)]
     [InlineData(1, 1)]
