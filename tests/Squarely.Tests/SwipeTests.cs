@@ -216,6 +216,39 @@ public class SwipeTests
         Assert.Equal("U", bench.Flags);
     }
 
+    /// <summary>
+    /// Keys tapped (down and up) between two frames, as a quick hand or a slow frame makes them: each
+    /// press raises its flag once, in the order pressed, one a frame.
+    /// </summary>
+    [Theory]
+    [InlineData("LU", "L U -")]
+    [InlineData("LL", "L L -")]
+    [InlineData("DRW", "D R U -")]
+    public void Every_key_tapped_between_two_frames_swipes_once_in_order(string taps, string flags)
+    {
+        using var bench = new Bench();
+        foreach (char tap in taps)
+        {
+            bench.Backend.TapKey(tap switch
+            {
+                'L' => KeyCode.LeftArrow,
+                'U' => KeyCode.UpArrow,
+                'D' => KeyCode.DownArrow,
+                'R' => KeyCode.RightArrow,
+                _ => KeyCode.W,
+            });
+        }
+
+        var seen = new List<string>();
+        for (int frame = 0; frame < taps.Length + 1; frame++)
+        {
+            bench.Host.Step();
+            seen.Add(bench.Flags.Length == 0 ? "-" : bench.Flags);
+        }
+
+        Assert.Equal(flags, string.Join(' ', seen));
+    }
+
     [Theory]
     [InlineData(KeyCode.LeftArrow, "L")]
     [InlineData(KeyCode.A, "L")]

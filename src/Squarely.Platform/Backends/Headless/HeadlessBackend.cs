@@ -10,7 +10,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 {
     private static readonly KeyCode[] _allKeys = Enum.GetValues<KeyCode>();
     private readonly HashSet<KeyCode> _held = [];
-    private readonly HashSet<KeyCode> _tapped = [];
+    private readonly List<KeyCode> _tapped = [];
     private readonly List<Touch> _touches = [];
     private Vector2 _mouse;
     private Color _clear = Color.black;
@@ -35,7 +35,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 
     public void ReleasePointer() => _mouseHeld = false;
 
-    /// <summary>The key goes down for the next frame and up on the one after.</summary>
+    /// <summary>The key goes down and up again before the next frame; taps made before one frame come in order.</summary>
     public void TapKey(KeyCode key) => _tapped.Add(key);
 
     public void HoldKey(KeyCode key, bool held)
@@ -61,12 +61,17 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     {
         input.MousePosition = _mouse;
         input.SetMouseButton(_mouseHeld);
-        foreach (KeyCode key in _allKeys)
+        foreach (KeyCode key in _tapped)
         {
-            input.SetKey(key, _held.Contains(key) || _tapped.Contains(key));
+            input.PressKey(key);
         }
 
         _tapped.Clear();
+        foreach (KeyCode key in _allKeys)
+        {
+            input.SetKey(key, _held.Contains(key));
+        }
+
         foreach (Touch touch in _touches)
         {
             input.AddTouch(touch);
