@@ -84,29 +84,40 @@ public class ShareTests
     }
 
     /// <summary>
-    /// The private cache is a link, so the picture cannot be written: the text still reaches the
-    /// clipboard, the picture an earlier share left behind the link is not passed off as this one, and
-    /// the notice says the picture was not saved.
+    /// The private cache is a link, or the screen cannot be read, so the picture cannot be written: the
+    /// text still reaches the clipboard, the picture an earlier share left behind the link is not passed
+    /// off as this one, the notice says the picture was not saved and the reason goes to the warnings.
     /// </summary>
-    [Fact]
-    public void A_picture_that_cannot_be_written_is_reported_and_the_text_is_copied_all_the_same()
+    [Theory]
+    [InlineData(true, "is a link")]
+    [InlineData(false, "the screen cannot be read here")]
+    public void A_picture_that_cannot_be_written_is_reported_and_the_text_is_copied_all_the_same(bool linkedCache, string reason)
     {
         string root = Path.Combine(Path.GetTempPath(), "squarely-share-" + Guid.NewGuid().ToString("N"));
         string elsewhere = Directory.CreateDirectory(Path.Combine(root, "elsewhere")).FullName;
         File.WriteAllBytes(Path.Combine(elsewhere, "sharedImage.png"), [1, 2, 3]);
         string cache = Path.Combine(root, "cache");
-        Directory.CreateSymbolicLink(cache, elsewhere);
+        if (linkedCache)
+        {
+            Directory.CreateSymbolicLink(cache, elsewhere);
+        }
+
         string pictures = Path.Combine(root, "Pictures");
         string? clipboard = null;
         var sheet = new DesktopShareSheet(text => clipboard = text, pictures) { CacheFolder = cache };
         try
         {
             using var run = new GameRun([("ST", "L")], width: 540, height: 960, devices: With(sheet));
+            run.Backend.CanCapture = linkedCache;
             run.Frames(2);
             run.Play("L");
+            var warnings = new StringWriter();
+            GameObject.Find("ScreenShot")!.GetComponent<ShareButton>()!.Warnings = warnings;
             run.Tap(GameObject.Find("ScreenShot")!);
 
             Assert.Equal("Are you smart? Prove it! 🧠", clipboard);
+            Assert.StartsWith("squarely: could not write the picture to share: ", warnings.ToString());
+            Assert.Contains(reason, warnings.ToString());
             Assert.False(Directory.Exists(pictures) && Directory.EnumerateFileSystemEntries(pictures).Any(), "no picture is saved");
             Assert.Equal("Picture not saved; text copied", Notice.instance!.Label.text);
         }
@@ -115,6 +126,16 @@ public class ShareTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("/home/player/Pictures/Squarely/Squarely-1.png", true, "Picture saved to Pictures/Squarely; text copied", "تصویر در Pictures/Squarely ذخیره شد؛ متن کپی شد")]
+    [InlineData("/home/player/Pictures/Squarely/Squarely-1.png", false, "Picture saved to Pictures/Squarely; text not copied", "تصویر در Pictures/Squarely ذخیره شد؛ متن کپی نشد")]
+    [InlineData("/pictures/Squarely-1.png", true, "Picture saved to pictures; text copied", "تصویر در pictures ذخیره شد؛ متن کپی شد")]
+    [InlineData(null, true, "Picture not saved; text copied", "تصویر ذخیره نشد؛ متن کپی شد")]
+    [InlineData(null, false, "Could not share the picture", "اشتراک‌گذاری انجام نشد")]
+    public void The_notice_says_where_the_picture_went_and_whether_the_text_was_copied(string? picture, bool copied,
+        string english, string persian) =>
+        Assert.Equal((english, persian), Notice.ShareMessage(new ShareResult(picture, copied, "")));
 
     [Theory]
     [InlineData(false, "", "Are you smart? Prove it! 🧠")]

@@ -15,8 +15,11 @@ public class ShareButton : MonoBehaviour
     /// <summary>The game's page, ending the text; left out when the build supplies none (scene data).</summary>
     public string Link = "";
 
+    /// <summary>Where the reason a picture could not be written goes: a developer's place, not the player's.</summary>
+    public TextWriter Warnings = Console.Error;
+
     /// <summary>The screen as a picture in the private cache, or null (with the reason on standard error) when it cannot be written.</summary>
-    private static string? WritePicture(GameHost host, string folder)
+    private string? WritePicture(GameHost host, string folder)
     {
         try
         {
@@ -26,7 +29,7 @@ public class ShareButton : MonoBehaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The player gets the short notice; the reason goes where a developer looks.
-            Console.Error.WriteLine($"squarely: could not write the picture to share: {e.Message}");
+            Warnings.WriteLine($"squarely: could not write the picture to share: {e.Message}");
             return null;
         }
     }

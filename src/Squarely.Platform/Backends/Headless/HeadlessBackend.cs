@@ -91,8 +91,11 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     {
     }
 
+    /// <summary>False stands for a screen that cannot be read: every capture gives nothing.</summary>
+    public bool CanCapture { get; set; } = true;
+
     /// <summary>Nothing is drawn here, so a capture is the last frame's clear colour at the screen's size.</summary>
-    public Texture? CaptureFrame() =>
+    public Texture? CaptureFrame() => !CanCapture ? null :
         new("capture", ScreenWidth, ScreenHeight, Enumerable.Repeat(_clear.ToColor32(), ScreenWidth * ScreenHeight).ToArray());
 
     /// <summary>A rough measure: glyphs half as wide as the size.</summary>
