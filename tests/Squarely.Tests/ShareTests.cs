@@ -38,10 +38,11 @@ public class ShareTests
         Assert.Equal(stored != "En", Notice.instance.Label.text.StartsWith("Picture saved", StringComparison.Ordinal));
     }
 
-    /// <summary>Notes, at each share, the texts of the frame that was just drawn and captured.</summary>
+    /// <summary>Notes, at each share, the texts of the frame that was just drawn and captured, and whether the next control was in it.</summary>
     private sealed class RecordingSheet : IShareSheet
     {
         public readonly List<List<string>> TextsInPicture = [];
+        public readonly List<bool> NextInPicture = [];
 
         public string CacheFolder { get; } = Path.Combine(Path.GetTempPath(), "squarely-share-" + Guid.NewGuid().ToString("N"));
 
@@ -57,6 +58,7 @@ public class ShareTests
             }
 
             TextsInPicture.Add(texts);
+            NextInPicture.Add(Menu.instance.NextLevel.activeInHierarchy);
             return new ShareResult("/home/player/Pictures/Squarely/Squarely-1.png", true, "saved");
         }
     }
@@ -79,6 +81,8 @@ public class ShareTests
 
         Assert.Equal(2, sheet.TextsInPicture.Count);
         Assert.DoesNotContain(notice, sheet.TextsInPicture[1]);
+        Assert.Equal([false, false], sheet.NextInPicture);
+        Assert.True(Menu.instance.NextLevel.activeSelf, "the next control is back after the picture");
         Assert.True(Notice.instance.Label.gameObject.activeSelf);
         Directory.Delete(sheet.CacheFolder, recursive: true);
     }
