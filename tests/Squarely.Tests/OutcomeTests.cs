@@ -195,6 +195,29 @@ public class OutcomeTests
     }
 
     /// <summary>
+    /// A target that has just turned settles into its cell: a square flying past it on the next line at
+    /// once, while it is still settling, never strikes it and lands on its own line.
+    /// </summary>
+    [Fact]
+    public void A_square_flying_past_a_target_that_has_just_turned_lands_on_its_own_line()
+    {
+        using var run = new GameRun([(".J.\n.TT\n.S.", "D.L")], width: 300, height: 960, prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        run.Backend.TapKey(KeyCode.DownArrow);
+        run.Frames();
+        for (int i = 0; i < 120 && SquareCreator.instance.LastLaunched!.GetComponent<SquareManager>()!.ContactCount == 0; i++)
+        {
+            run.Frames();
+        }
+
+        run.Backend.TapKey(KeyCode.LeftArrow);
+        run.Frames();
+        run.UntilLanded();
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), GameRun.Flat(SquareCreator.instance.LastLaunched!.transform));
+        Assert.True(run.Won);
+    }
+
+    /// <summary>
     /// Two joinable targets crossed by the first move turn in turn, the nearer one last and so first in
     /// the squares; the second move strikes the farther one, which sounds a join again and goes back to
     /// the first place, and lands on the last target.
