@@ -42,6 +42,12 @@ public class levelGenerator : MonoBehaviour
     /// <summary>Half the span of the board's cell centres across and up; the board is centred on the origin.</summary>
     public Vector2 BoardHalfSpan => map is null ? Vector2.Zero : new Vector2((map.Width - 1) * 0.25f, (map.Height - 1) * 0.25f);
 
+    /// <summary>The level on the board: the pack's, or the board played outside it.</summary>
+    private Level Shown => ExtraBoard.Playing ?? levels[Lvl];
+
+    /// <summary>From level 4 on, and on every board outside the pack, the replay and hint controls show and the hint follows the key.</summary>
+    private static bool PlaysWithHints(int n) => n > 3 || ExtraBoard.IsPlaying;
+
     protected override void Awake() => Singleton<levelGenerator>.TryRegister(this);
 
     protected override void Start()
@@ -53,7 +59,7 @@ public class levelGenerator : MonoBehaviour
 
     private void GenerateLevel()
     {
-        map = levels[Lvl].map;
+        map = Shown.map;
         int w = map.Width;
         int h = map.Height;
         ScreenShot.SetActive(false);
@@ -91,7 +97,7 @@ public class levelGenerator : MonoBehaviour
             }
         }
 
-        if (Prefs.GetInt(Prefs.Hand, 0) == 0)
+        if (Prefs.GetInt(Prefs.Hand, 0) == 0 && !ExtraBoard.IsPlaying)
         {
             SetUpHand();
         }
@@ -159,7 +165,7 @@ public class levelGenerator : MonoBehaviour
         Count = 0;
         Menu menu = Menu.instance;
         int n = menu.LevelNumber;
-        if (n > 3)
+        if (PlaysWithHints(n))
         {
             ShowInGameButton(menu.Replay2, "replayIdle");
             ShowInGameButton(menu.BulbMain, "BulbIdle");
@@ -174,7 +180,7 @@ public class levelGenerator : MonoBehaviour
         ClearBoard();
         Hint.GetComponent<SpriteRenderer>()!.sprite = Arrow;
         Lvl = n - 1;
-        if (Lvl >= 0 && Lvl < levels.Length)
+        if (ExtraBoard.IsPlaying || (Lvl >= 0 && Lvl < levels.Length))
         {
             GenerateLevel();
         }
@@ -219,7 +225,7 @@ public class levelGenerator : MonoBehaviour
 
     public void guide()
     {
-        Moves = levels[Lvl].key.Split('.');
+        Moves = Shown.key.Split('.');
         GuideOn = true;
         Count = 0;
         Hint.SetActive(true);
@@ -238,7 +244,7 @@ public class levelGenerator : MonoBehaviour
 
         if (Count == 0)
         {
-            Moves = levels[Lvl].key.Split('.');
+            Moves = Shown.key.Split('.');
         }
 
         Count = 1;
@@ -257,7 +263,7 @@ public class levelGenerator : MonoBehaviour
         }
 
         int n = Menu.instance.LevelNumber;
-        if (n > 3)
+        if (PlaysWithHints(n))
         {
             step++;
         }
@@ -267,7 +273,7 @@ public class levelGenerator : MonoBehaviour
             StartCoroutine(wait(degrees));
         }
 
-        if (Prefs.GetInt(Prefs.Hand, 0) == 0)
+        if (Prefs.GetInt(Prefs.Hand, 0) == 0 && !ExtraBoard.IsPlaying)
         {
             if (n <= 3)
             {

@@ -143,6 +143,7 @@ public class Menu : MonoBehaviour
 
     private void GoToLevel(int Back_or_Next)
     {
+        ExtraBoard.instance?.Leave();
         int s = LevelNumber;
         int unlocked = Prefs.GetInt(Prefs.Level, 1);
         if (Back_or_Next != -1)
@@ -181,6 +182,7 @@ public class Menu : MonoBehaviour
             return;
         }
 
+        ExtraBoard.instance?.Leave();
         if (number == -1)
         {
             SetAlpha(LArrow, 0.5f);
@@ -240,7 +242,7 @@ public class Menu : MonoBehaviour
     private void ApplyRatingRule()
     {
         // Without a review page the prompt would ask for what the player cannot do; its phase waits too.
-        if (Prefs.GetInt(Prefs.Check, 0) != 0 || !CanRate)
+        if (Prefs.GetInt(Prefs.Check, 0) != 0 || !CanRate || ExtraBoard.IsPlaying)
         {
             return;
         }
@@ -348,7 +350,11 @@ public class Menu : MonoBehaviour
     public static bool Open(string address) =>
         address.Length > 0 && GameHost.Current!.Devices.UrlOpener.Open(address);
 
-    public void GoToGame() => StartCoroutine(LevelLoad());
+    public void GoToGame()
+    {
+        ExtraBoard.instance?.Leave();
+        StartCoroutine(LevelLoad());
+    }
 
     public void Reload()
     {
@@ -362,7 +368,12 @@ public class Menu : MonoBehaviour
         NextLevel.SetActive(false);
         PlayMenuButton("MenuBtnFadeOut");
         Transition.instance.lvl = 0;
-        if (LevelNumber < levelGenerator.instance.levels.Length)
+        if (ExtraBoard.instance?.Leave() == true)
+        {
+            // Next after a board outside the pack goes back to the pack's level.
+            StartCoroutine(LevelLoad());
+        }
+        else if (LevelNumber < levelGenerator.instance.levels.Length)
         {
             ShowLevel(LevelNumber + 1);
             StartCoroutine(LevelLoad());
