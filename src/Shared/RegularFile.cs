@@ -44,6 +44,49 @@ static partial class RegularFile
         }
     }
 
+    /// <summary>
+    /// The file opened for reading under the same checks as <see cref="Read"/> (a regular file, opened
+    /// without blocking, within the size limit of its kind), for a reader that takes it in parts; the
+    /// caller owns the stream. Every way it can fail is a <see cref="FileFault"/>.
+    /// </summary>
+    public static FileStream Open(string path, FileKind kind)
+    {
+        try
+        {
+            SafeFileHandle handle = OpenForReading(path);
+            try
+            {
+                if (RandomAccess.GetLength(handle) > kind.MaxBytes)
+                {
+                    throw TooLarge(kind.MaxBytes);
+                }
+
+                return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            }
+            catch
+            {
+                handle.Dispose();
+                throw;
+            }
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw FileFault.Absent();
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw FileFault.Forbidden(e.Message);
+        }
+        catch (InvalidDataException e)
+        {
+            throw FileFault.Bad(e.Message);
+        }
+        catch (IOException e) when (e is not FileFault)
+        {
+            throw FileFault.Unreadable(e.Message);
+        }
+    }
+
     /// <summary>The whole file as text: strict UTF-8, a byte-order mark allowed; bad bytes are a fault of the file.</summary>
     public static string ReadText(string path, FileKind kind) => Decode(Read(path, kind));
 

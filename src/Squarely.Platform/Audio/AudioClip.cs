@@ -11,8 +11,9 @@ public sealed class AudioClip
     /// <summary>Clips longer than this are streamed as they play.</summary>
     public const float StreamAfterSeconds = 10f;
 
-    private AudioClip(string name, string path, AudioFileInfo info, byte[]? data)
+    private AudioClip(string name, string path, AudioFileInfo info, byte[]? data, WavLayout? wav = null)
     {
+        Wav = wav;
         this.name = name;
         this.path = path;
         length = info.Seconds;
@@ -36,18 +37,48 @@ public sealed class AudioClip
     /// <summary>The checked bytes of the file, which the backend decodes; null for a silent stand-in.</summary>
     internal byte[]? Data { get; }
 
+    /// <summary>Where a long WAV clip's samples lie in its file, which the backend streams from; such a clip holds no <see cref="Data"/>.</summary>
+    internal WavLayout? Wav { get; }
+
     /// <summary>A stand-in for a sound that could not be read: it plays nothing and takes no time.</summary>
-    public bool IsSilent => Data is null;
+    public bool IsSilent => Data is null && Wav is null;
 
     /// <summary>
-    /// Reads and checks the whole file now, so nothing fails later in play. A relative path is taken
-    /// from the folder the game runs from.
+    /// Reads and checks the file now, so nothing fails later in play: the whole of a short clip or an
+    /// OGG file, only the headers of a WAV clip long enough to be streamed from its file as it plays. A
+    /// relative path is taken from the folder the game runs from.
     /// </summary>
     /// <exception cref="FileFault">The file cannot be read or is not a sound we can play; the message says why.</exception>
     public static AudioClip Load(string path, string? name = null, FileKind? kind = null)
     {
         string full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
-        byte[] data = RegularFile.Read(full, kind ?? FileKind.Sound);
+        kind ??= FileKind.Sound;
+        string clipName = name ?? Path.GetFileNameWithoutExtension(full);
+        using (FileStream file = RegularFile.Open(full, kind))
+        {
+            WavLayout? wav;
+            try
+            {
+                Span<byte> magic = stackalloc byte[4];
+                bool riff = file.ReadAtLeast(magic, 4, throwOnEndOfStream: false) == 4 && magic.SequenceEqual("RIFF"u8);
+                wav = riff ? WavLayout.Read(file) : null;
+            }
+            catch (InvalidDataException e)
+            {
+                throw FileFault.Bad(e.Message);
+            }
+            catch (IOException e)
+            {
+                throw FileFault.Unreadable(e.Message);
+            }
+
+            if (wav is { } layout && layout.Seconds > StreamAfterSeconds)
+            {
+                return new AudioClip(clipName, full, new AudioFileInfo(layout.Seconds, layout.Channels, layout.SampleRate), data: null, layout);
+            }
+        }
+
+        byte[] data = RegularFile.Read(full, kind);
         AudioFileInfo info;
         try
         {
@@ -58,7 +89,7 @@ public sealed class AudioClip
             throw FileFault.Bad(e.Message);
         }
 
-        return new AudioClip(name ?? Path.GetFileNameWithoutExtension(full), full, info, data);
+        return new AudioClip(clipName, full, info, data);
     }
 
     /// <summary>A clip that stays silent in place of <paramref name="path"/>, so play goes on without it.</summary>

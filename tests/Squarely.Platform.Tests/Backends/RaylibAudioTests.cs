@@ -35,6 +35,7 @@ public sealed class RaylibAudioTests(ITestOutputHelper output)
         Assert.Equal(0f, second.Position);
 
         Assert.True(music.streamed);
+        Assert.Null(music.Data);
         loop.SetLoop(true);
         loop.Play(248f);
         device.Update(1f / 60f);
@@ -43,6 +44,16 @@ public sealed class RaylibAudioTests(ITestOutputHelper output)
         // raylib counts the frames still queued for the device as not yet played.
         loop.Seek(10f);
         Assert.InRange(loop.Position, 9.5f, 11f);
+
+        // Streamed from the file, it runs on from its end into its start.
+        loop.Play(music.length - 0.05f);
+        for (int i = 0; i < 12; i++)
+        {
+            device.Update(1f / 60f);
+        }
+
+        Assert.True(loop.IsPlaying);
+        Assert.InRange(loop.Position, 0.1f, 0.2f);
 
         device.MasterVolume = 0f;
         Assert.Equal(0f, Raylib.GetMasterVolume());

@@ -10,7 +10,7 @@ namespace Squarely.Platform.Tests.Files;
 public sealed partial class ReaderRuleTests
 {
     // Opening for reading by path: the File helpers, streams opened with FileMode.Open or read access, raylib's own loaders.
-    [GeneratedRegex(@"File\.(ReadAll\w*|ReadLines\w*|OpenRead|OpenText|OpenHandle|Open)\s*\(|new\s+StreamReader\s*\(|FileMode\.Open\b|FileAccess\.Read\b|Raylib\.Load(Wave|Sound|MusicStream|Font|FontEx|Image|ImageRaw|ImageAnim|Texture|Shader|FileData|FileText|Model)\s*\(")]
+    [GeneratedRegex(@"\bFile\.(ReadAll\w*|ReadLines\w*|OpenRead|OpenText|OpenHandle|Open)\s*\(|new\s+StreamReader\s*\(|FileMode\.Open\b|FileAccess\.Read\b|Raylib\.Load(Wave|Sound|MusicStream|Font|FontEx|Image|ImageRaw|ImageAnim|Texture|Shader|FileData|FileText|Model)\s*\(")]
     private static partial Regex ReadByPath();
 
     /// <summary>The reader itself, the one place allowed to open a file.</summary>
@@ -54,6 +54,8 @@ public sealed partial class ReaderRuleTests
     [InlineData("Raylib.LoadTextureFromImage(image)", false)]
     [InlineData("new FileStream(temporary, FileMode.CreateNew, FileAccess.Write)", false)]
     [InlineData("File.WriteAllBytes(path, bytes)", false)]
+    [InlineData("using FileStream file = RegularFile.Open(path, FileKind.Music);", false)]
+    [InlineData("var s = System.IO.File.Open(path, FileMode.Open);", true)]
     public void The_rule_tells_a_read_by_path_from_a_write_or_a_load_from_memory(string line, bool caught)
     {
         Assert.Equal(caught, ReadByPath().IsMatch(line));

@@ -59,7 +59,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
             return _fallbacks.Open(clip);
         }
 
-        RaylibVoice? voice = clip.streamed ? RaylibMusicVoice.Open(clip) : OpenSoundVoice(clip);
+        RaylibVoice? voice = clip.Wav is not null ? RaylibWavVoice.Open(clip) : clip.streamed ? RaylibMusicVoice.Open(clip) : OpenSoundVoice(clip);
         if (voice is null)
         {
             // raylib refused a file the header check accepted; the source keeps time in silence.

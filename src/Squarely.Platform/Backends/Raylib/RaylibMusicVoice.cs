@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Squarely.Platform;
 
-/// <summary>A long clip streamed from its file, refilled every frame; raylib keeps the playhead.</summary>
+/// <summary>A long OGG clip (small, being compressed) streamed from its checked bytes, refilled every frame; raylib keeps the playhead.</summary>
 internal sealed class RaylibMusicVoice : RaylibVoice
 {
     private Music _music;
