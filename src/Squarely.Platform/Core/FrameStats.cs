@@ -94,6 +94,8 @@ public sealed class FrameStats
         output.WriteLine(string.Create(c,
             $"gc collections: gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}"));
         output.WriteLine(string.Create(c, $"peak working set: {process.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB"));
+        // What stays alive: the pictures, fonts and sounds the game keeps, not the garbage of the run.
+        output.WriteLine(string.Create(c, $"managed heap after a full collection: {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):F1} MiB"));
     }
 
     private string Line(double[] samples) => string.Create(CultureInfo.InvariantCulture,

@@ -158,7 +158,8 @@ public sealed class SpriteFactory
     {
         if (!_cache.TryGetValue(key, out Sprite? sprite))
         {
-            sprite = Sprite.Create(key, paint(), pixelsPerUnit);
+            // Painted again from the same recipe should a second window or a reader need the pixels.
+            sprite = Sprite.Create(key, paint().ReleasedOnUpload(() => paint().Pixels), pixelsPerUnit);
             _cache[key] = sprite;
         }
 

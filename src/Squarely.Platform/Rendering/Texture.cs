@@ -8,7 +8,9 @@ public enum FilterMode
 
 /// <summary>
 /// A picture held in managed memory as 8-bit RGBA, row 0 at the top. The window backend uploads it
-/// on first use and again whenever <see cref="Version"/> changes.
+/// on first use and again whenever <see cref="Version"/> changes. A picture that can be painted again
+/// (<see cref="ReleasedOnUpload"/>) lets the backend drop its pixels once they are on the GPU; reading
+/// them afterwards paints them again and keeps them.
 /// </summary>
 public sealed class Texture
 {
@@ -22,7 +24,7 @@ public sealed class Texture
         this.name = name;
         this.width = width;
         this.height = height;
-        Pixels = pixels;
+        _pixels = pixels;
         this.filter = filter;
     }
 
@@ -30,7 +32,32 @@ public sealed class Texture
     public int width { get; }
     public int height { get; }
     public FilterMode filter { get; }
-    public Color32[] Pixels { get; }
+    public Color32[] Pixels => _pixels ??= _repaint!();
+
+    private Color32[]? _pixels;
+    private Func<Color32[]>? _repaint;
+
+    /// <summary>Whether the pixels are in managed memory now (false once released after upload, until read).</summary>
+    public bool HoldsPixels => _pixels is not null;
+
+    /// <summary>
+    /// Lets the backend release the pixels once uploaded: <paramref name="repaint"/> gives the same
+    /// pixels again for a reader or another window. Only for pictures nothing reads back every frame.
+    /// </summary>
+    public Texture ReleasedOnUpload(Func<Color32[]> repaint)
+    {
+        _repaint = repaint;
+        return this;
+    }
+
+    /// <summary>Called by the backend once the pixels are on the GPU.</summary>
+    internal void Uploaded()
+    {
+        if (_repaint is not null)
+        {
+            _pixels = null;
+        }
+    }
 
     /// <summary>Bumped after the pixels change so the backend uploads them again.</summary>
     public int Version { get; private set; }

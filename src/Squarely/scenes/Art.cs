@@ -145,7 +145,11 @@ public static class Art
         Paint(name, size, ppu, (x, y) => color.WithAlpha(color.a * Cover(distance(x, y))));
 
     /// <summary>Paints a square picture; the callback sees pixel centres with the origin in the middle, y up.</summary>
-    private static Sprite Paint(string name, int size, float ppu, Func<float, float, Color> pixel)
+    private static Sprite Paint(string name, int size, float ppu, Func<float, float, Color> pixel) =>
+        // The board's pictures are only drawn once uploaded: their pixels can go, and be painted again if asked for.
+        Sprite.Create(name, new Texture(name, size, size, PaintPixels(size, pixel)).ReleasedOnUpload(() => PaintPixels(size, pixel)), ppu);
+
+    private static Color32[] PaintPixels(int size, Func<float, float, Color> pixel)
     {
         var pixels = new Color32[size * size];
         float half = size / 2f;
@@ -159,7 +163,7 @@ public static class Art
             }
         }
 
-        return Sprite.Create(name, new Texture(name, size, size, pixels), ppu);
+        return pixels;
     }
 
     private static float Cover(float distance) => Mathf.Clamp01(0.5f - distance);

@@ -96,6 +96,7 @@ internal sealed unsafe class RaylibTextures(int context) : IDisposable
         texture.NativeHandle = handle;
         texture.NativeVersion = texture.Version;
         _uploaded.Add(handle);
+        texture.Uploaded();
         return gpu;
     }
 
