@@ -87,7 +87,7 @@ internal static class Program
 
         try
         {
-            if (Loaded(loading) is not { } assets)
+            if (Loaded(loading) is not { } assets || (levels is null && !CurrentLevelRead(assets, prefs)))
             {
                 return 1;
             }
@@ -134,6 +134,25 @@ internal static class Program
         {
             Console.Error.WriteLine($"Squarely cannot start: {broken.Message}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The level the game opens on is read and checked before the first frame, so a broken map there
+    /// stops the start as any required asset does; the others are read as they are reached.
+    /// </summary>
+    private static bool CurrentLevelRead(GameAssets assets, PreferenceStore prefs)
+    {
+        int current = prefs.HasKey(Prefs.Level) ? prefs.GetInt(Prefs.CurrentLevel, 1) : 1;
+        try
+        {
+            assets.ReadLevel(Math.Clamp(current, 1, Math.Max(1, assets.Levels.Count)));
+            return true;
+        }
+        catch (AssetException broken)
+        {
+            Console.Error.WriteLine($"Squarely cannot start: {broken.Message}");
+            return false;
         }
     }
 

@@ -27,31 +27,66 @@ public class AssetTests
         return stream.ToArray();
     }
 
-    public static TheoryData<string, string, string> BrokenPacks() => new()
+    /// <summary>A pack beside the shipped fonts, so only the pack can be what stops a load.</summary>
+    private static string PackWithFonts(string manifest, params (string Name, byte[] Bytes)[] files)
     {
-        { "a.png U\n", "", "a.png" },
-        { "a.png U\n", "text", "a.png" },
-        { "a.png U\n", "wide", "17 x 2" },
-        { "a.png\n", "good", "key" },
+        string folder = Pack(manifest, files);
+        Directory.CreateDirectory(Path.Combine(folder, "fonts"));
+        foreach (string font in Directory.GetFiles(Path.Combine(GameAssets.DefaultFolder, "fonts"), "*.ttf"))
+        {
+            File.Copy(font, Path.Combine(folder, "fonts", Path.GetFileName(font)));
+        }
+
+        return folder;
+    }
+
+    [Fact]
+    public void A_broken_manifest_stops_the_load_with_a_message_naming_the_pack_and_the_fault()
+    {
+        string folder = PackWithFonts("a.png\n", ("a.png", Map(2, 2)));
+        try
+        {
+            AssetException error = Assert.Throws<AssetException>(() => GameAssets.Load(folder, TextWriter.Null));
+            Assert.Contains("key", error.Message);
+            Assert.Contains("levels", error.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, string> BrokenMaps() => new()
+    {
+        { "", "b.png" },
+        { "text", "b.png" },
+        { "wide", "17 x 2" },
     };
 
     [Theory]
-    [MemberData(nameof(BrokenPacks))]
-    public void A_broken_level_pack_stops_the_start_with_a_message_naming_the_file_and_the_fault(string manifest, string file, string named)
+    [MemberData(nameof(BrokenMaps))]
+    public void A_broken_map_is_found_when_its_level_is_reached_with_a_message_naming_the_file_and_the_fault(string file, string named)
     {
-        (string, byte[])[] files = file switch
+        (string, byte[])[] broken = file switch
         {
-            "text" => [("a.png", "not a picture"u8.ToArray())],
-            "wide" => [("a.png", Map(17, 2))],
-            "good" => [("a.png", Map(2, 2))],
+            "text" => [("b.png", "not a picture"u8.ToArray())],
+            "wide" => [("b.png", Map(17, 2))],
             _ => [],
         };
-        string folder = Pack(manifest, files);
+        string folder = PackWithFonts("a.png U\nb.png U\n", [("a.png", Map(2, 2)), .. broken]);
         try
         {
-            AssetException error = Assert.Throws<AssetException>(() => GameAssets.Load(folder));
+            // Only the manifest is read at start; the first level plays, the second stops the game when reached.
+            GameAssets assets = GameAssets.Load(folder, TextWriter.Null);
+            Level[] table = assets.LevelTable();
+            Assert.Equal(2, table.Length);
+            Assert.Equal(2, table[0].map.Width);
+            Assert.Equal("U", table[1].key);
+            AssetException error = Assert.Throws<AssetException>(() => table[1].map);
             Assert.Contains(named, error.Message);
+            Assert.Contains("level 2", error.Message);
             Assert.Contains("levels", error.Message);
+            Assert.Throws<AssetException>(() => assets.ReadLevel(2));
         }
         finally
         {

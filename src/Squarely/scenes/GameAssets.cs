@@ -94,15 +94,47 @@ public sealed class GameAssets
         return (intro, effects);
     }
 
+    // Only the manifest is read at start; each map is read and checked when its level is first shown
+    // (the whole pack is checked by the tests and the level tool's verify).
     private static LevelPack LoadLevels(string folder)
     {
         try
         {
-            return LevelPack.Load(folder);
+            return LevelPack.Open(folder);
         }
         catch (LevelPackException e)
         {
             throw new AssetException($"level pack {folder}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The shipped levels for the level table, each map read when its level is first shown. A map found
+    /// missing or broken then is an <see cref="AssetException"/> naming the level, the file and the
+    /// fault, which ends the game with that one line as a broken asset at start does.
+    /// </summary>
+    public Level[] LevelTable() =>
+        Enumerable.Range(1, Levels.Count).Select(number => new Level(() => LevelMap(number)) { key = Levels.Key(number) }).ToArray();
+
+    /// <summary>Reads and checks level <paramref name="number"/>'s map now, if the pack has such a level.</summary>
+    /// <exception cref="AssetException">The map is missing or broken.</exception>
+    public void ReadLevel(int number)
+    {
+        if (number >= 1 && number <= Levels.Count)
+        {
+            LevelMap(number);
+        }
+    }
+
+    private LevelMap LevelMap(int number)
+    {
+        try
+        {
+            return Levels.Level(number).Map;
+        }
+        catch (LevelPackException e)
+        {
+            throw new AssetException($"level pack {Levels.Folder}: {e.Message}");
         }
     }
 

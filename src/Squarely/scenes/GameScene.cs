@@ -44,7 +44,7 @@ public sealed partial class GameScene
         new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets), settings ?? assets.Settings, aids).Build());
 
     public static Level[] ShippedLevels(GameAssets assets) =>
-        assets.Levels.Levels.Select(l => new Level { map = l.Map, key = l.Key }).ToArray();
+        assets.LevelTable();
 
     private void Build()
     {
