@@ -94,3 +94,33 @@ public class AssetTests
         }
     }
 }
+
+/// <summary>A map read only when its level is reached: a broken one then ends the game rather than play on a missing board.</summary>
+public class LateMapTests
+{
+    [Fact]
+    public void Reaching_a_level_whose_map_is_broken_stops_the_game_with_its_message()
+    {
+        int read = 0;
+        Level broken = new(() =>
+        {
+            read++;
+            throw new AssetException("level pack levels: level 2: b.png: not a PNG picture");
+        }) { key = "L" };
+        using var run = new GameRun(
+            scenes: [GameScene.Definition(GameAssets.Default, [GameRun.Fixture("ST", "L"), broken], GameSettings.Empty)]);
+        run.Frames(3);
+        Assert.Equal(0, read);
+
+        run.Play("L");
+        Assert.True(run.Won);
+        AssetException error = Assert.Throws<AssetException>(() =>
+        {
+            run.Tap(Menu.instance.NextLevel);
+            run.Seconds(0.7f);
+        });
+
+        Assert.Contains("b.png", error.Message);
+        Assert.Equal(1, read);
+    }
+}
