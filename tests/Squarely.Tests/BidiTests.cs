@@ -9,11 +9,11 @@ public class BidiTests(ITestOutputHelper output)
 {
     private const string Ucd = "/usr/share/unicode";
 
-    /// <summary>Explicit embeddings, overrides and isolates: the game's texts carry none, and the ordering leaves them out.</summary>
+    /// <summary>Explicit embeddings, overrides and isolates, counted apart in the report.</summary>
     private static readonly HashSet<int> _explicit = [0x202A, 0x202B, 0x202C, 0x202D, 0x202E, 0x2066, 0x2067, 0x2068, 0x2069];
 
     [SkippableFact]
-    public void Every_conformance_line_without_explicit_controls_orders_as_the_standard_says()
+    public void Every_conformance_line_orders_as_the_standard_says()
     {
         string path = Data("BidiCharacterTest.txt");
         int passed = 0;
@@ -31,7 +31,6 @@ public class BidiTests(ITestOutputHelper output)
             if (text.Any(_explicit.Contains))
             {
                 explicitLines++;
-                continue;
             }
 
             int paragraph = f[1] switch { "0" => 0, "1" => 1, _ => Bidi.ParagraphLevel(text) };
@@ -52,7 +51,7 @@ public class BidiTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"{passed} lines passed; {explicitLines} lines with explicit controls left out");
+        output.WriteLine($"{passed} lines passed, {explicitLines} of them with explicit embeddings, overrides or isolates");
         Assert.True(failures.Count == 0, $"{failures.Count} lines failed, {passed} passed:\n" + string.Join('\n', failures.Take(20)));
         Assert.True(passed > 90_000, $"only {passed} lines were read");
     }

@@ -1,10 +1,10 @@
 namespace Squarely;
 
 /// <summary>
-/// The Unicode Bidirectional Algorithm (UAX #9) for one paragraph without explicit embeddings,
-/// overrides or isolates, which the game's texts never carry: the paragraph level (P2, P3 or given),
-/// characters the algorithm removes (X9), the weak types (W1-W7), bracket pairs (N0), the neutrals
-/// (N1, N2), the levels (I1, I2), trailing whitespace (L1), reordering (L2) and mirroring (L4).
+/// The Unicode Bidirectional Algorithm (UAX #9) for one paragraph: its level (P2, P3, or given), the
+/// explicit embeddings, overrides and isolates (X1-X10), the weak types (W1-W7), bracket pairs (N0),
+/// the neutrals (N1, N2), the levels (I1, I2), trailing whitespace (L1), reordering (L2) and
+/// mirroring (L4). A line is one paragraph: the game breaks texts into lines before ordering them.
 /// </summary>
 public static class Bidi
 {
@@ -13,6 +13,9 @@ public static class Bidi
 
     /// <summary>The most brackets open at once that pairing follows (BD16).</summary>
     private const int BracketDepth = 63;
+
+    /// <summary>The deepest embedding level (BD2).</summary>
+    private const int MaxDepth = 125;
 
     public static BidiClass ClassOf(int codePoint)
     {
@@ -28,16 +31,23 @@ public static class Bidi
         return at >= 0 ? BidiData.MirrorGlyphs[at] : codePoint;
     }
 
-    /// <summary>The paragraph level the text's first strong letter gives (P2, P3): 1 for Arabic or Hebrew, else 0.</summary>
+    /// <summary>The paragraph level the first strong letter outside isolates gives (P2, P3): 1 for Arabic or Hebrew, else 0.</summary>
     public static int ParagraphLevel(ReadOnlySpan<int> text)
     {
+        int isolates = 0;
         foreach (int c in text)
         {
             switch (ClassOf(c))
             {
-                case BidiClass.L:
+                case BidiClass.LRI or BidiClass.RLI or BidiClass.FSI:
+                    isolates++;
+                    break;
+                case BidiClass.PDI when isolates > 0:
+                    isolates--;
+                    break;
+                case BidiClass.L when isolates == 0:
                     return 0;
-                case BidiClass.R or BidiClass.AL:
+                case BidiClass.R or BidiClass.AL when isolates == 0:
                     return 1;
             }
         }
@@ -49,41 +59,257 @@ public static class Bidi
     public static int[] Levels(ReadOnlySpan<int> text, int paragraphLevel)
     {
         var original = new BidiClass[text.Length];
-        var kept = new List<int>(text.Length);
         for (int i = 0; i < text.Length; i++)
         {
             original[i] = ClassOf(text[i]);
-            if (original[i] is not (BidiClass.BN or BidiClass.LRE or BidiClass.RLE or BidiClass.LRO or BidiClass.RLO or BidiClass.PDF))
-            {
-                kept.Add(i);
-            }
         }
 
-        // The kept characters form one isolating run sequence at the paragraph level.
-        int n = kept.Count;
-        var types = new BidiClass[n];
-        var codes = new int[n];
-        for (int k = 0; k < n; k++)
+        int[] matchingPdi = MatchIsolates(original);
+        var types = (BidiClass[])original.Clone();
+        int[] explicitLevels = Explicit(text, types, matchingPdi, paragraphLevel);
+        // Each sequence's edges are weighed by the explicit levels, before any sequence is resolved.
+        var levels = (int[])explicitLevels.Clone();
+        foreach (int[] sequence in IsolatingRunSequences(explicitLevels, original, matchingPdi))
         {
-            types[k] = original[kept[k]];
-            codes[k] = text[kept[k]];
-        }
-
-        BidiClass outside = paragraphLevel % 2 == 0 ? BidiClass.L : BidiClass.R;
-        var beforeW1 = (BidiClass[])types.Clone();
-        ResolveWeak(types, outside);
-        ResolveBrackets(types, beforeW1, codes, outside);
-        ResolveNeutrals(types, outside);
-
-        var levels = new int[text.Length];
-        Array.Fill(levels, Removed);
-        for (int k = 0; k < n; k++)
-        {
-            levels[kept[k]] = Implicit(paragraphLevel, types[k]);
+            Resolve(sequence, text, types, explicitLevels, original, paragraphLevel, levels);
         }
 
         ResetWhitespace(levels, original, paragraphLevel);
         return levels;
+    }
+
+    /// <summary>BD9: for each isolate initiator, the index of its matching PDI, or -1.</summary>
+    private static int[] MatchIsolates(BidiClass[] original)
+    {
+        var matching = new int[original.Length];
+        Array.Fill(matching, -1);
+        var open = new Stack<int>();
+        for (int i = 0; i < original.Length; i++)
+        {
+            if (IsIsolateInitiator(original[i]))
+            {
+                open.Push(i);
+            }
+            else if (original[i] == BidiClass.PDI && open.Count > 0)
+            {
+                matching[open.Pop()] = i;
+            }
+        }
+
+        return matching;
+    }
+
+    private static bool IsIsolateInitiator(BidiClass type) => type is BidiClass.LRI or BidiClass.RLI or BidiClass.FSI;
+
+    /// <summary>X1-X9: the explicit level of every character, overrides applied to the types, removed characters marked.</summary>
+    private static int[] Explicit(ReadOnlySpan<int> text, BidiClass[] types, int[] matchingPdi, int paragraphLevel)
+    {
+        var levels = new int[types.Length];
+        var stack = new Stack<(int Level, BidiClass Override, bool Isolate)>();
+        stack.Push((paragraphLevel, BidiClass.ON, false));
+        int overflowIsolates = 0;
+        int overflowEmbeddings = 0;
+        int validIsolates = 0;
+        for (int i = 0; i < types.Length; i++)
+        {
+            BidiClass type = types[i];
+            if (type == BidiClass.FSI)
+            {
+                int end = matchingPdi[i] < 0 ? types.Length : matchingPdi[i];
+                type = ParagraphLevel(text[(i + 1)..end]) == 1 ? BidiClass.RLI : BidiClass.LRI;
+            }
+
+            switch (type)
+            {
+                case BidiClass.RLE or BidiClass.LRE or BidiClass.RLO or BidiClass.LRO:
+                {
+                    int level = NextLevel(stack.Peek().Level, type is BidiClass.RLE or BidiClass.RLO);
+                    if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
+                    {
+                        stack.Push((level, type switch { BidiClass.RLO => BidiClass.R, BidiClass.LRO => BidiClass.L, _ => BidiClass.ON }, false));
+                    }
+                    else if (overflowIsolates == 0)
+                    {
+                        overflowEmbeddings++;
+                    }
+
+                    levels[i] = Removed;
+                    break;
+                }
+
+                case BidiClass.RLI or BidiClass.LRI:
+                {
+                    Assign(i);
+                    int level = NextLevel(stack.Peek().Level, type == BidiClass.RLI);
+                    if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
+                    {
+                        validIsolates++;
+                        stack.Push((level, BidiClass.ON, true));
+                    }
+                    else
+                    {
+                        overflowIsolates++;
+                    }
+
+                    break;
+                }
+
+                case BidiClass.PDI:
+                    if (overflowIsolates > 0)
+                    {
+                        overflowIsolates--;
+                    }
+                    else if (validIsolates > 0)
+                    {
+                        // Embeddings left open inside the isolate close with it.
+                        overflowEmbeddings = 0;
+                        bool isolate;
+                        do
+                        {
+                            isolate = stack.Pop().Isolate;
+                        }
+                        while (!isolate);
+
+                        validIsolates--;
+                    }
+
+                    Assign(i);
+                    break;
+
+                case BidiClass.PDF:
+                    if (overflowEmbeddings > 0 && overflowIsolates == 0)
+                    {
+                        overflowEmbeddings--;
+                    }
+                    else if (overflowIsolates == 0 && !stack.Peek().Isolate && stack.Count > 1)
+                    {
+                        stack.Pop();
+                    }
+
+                    levels[i] = Removed;
+                    break;
+
+                case BidiClass.BN:
+                    levels[i] = Removed;
+                    break;
+
+                default:
+                    Assign(i);
+                    break;
+            }
+        }
+
+        return levels;
+
+        void Assign(int i)
+        {
+            (int level, BidiClass over, _) = stack.Peek();
+            levels[i] = level;
+            if (over != BidiClass.ON)
+            {
+                types[i] = over;
+            }
+        }
+    }
+
+    /// <summary>The least odd (right to left) or even level above the given one.</summary>
+    private static int NextLevel(int level, bool rtl) => rtl ? (level + 1) | 1 : (level + 2) & ~1;
+
+    /// <summary>X10 (BD13): the level runs, chained across isolates, each sequence as its characters' indices.</summary>
+    private static List<int[]> IsolatingRunSequences(int[] levels, BidiClass[] original, int[] matchingPdi)
+    {
+        var runs = new List<List<int>>();
+        var runOf = new int[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            if (levels[i] == Removed)
+            {
+                continue;
+            }
+
+            if (runs.Count == 0 || levels[runs[^1][^1]] != levels[i])
+            {
+                runs.Add([]);
+            }
+
+            runs[^1].Add(i);
+            runOf[i] = runs.Count - 1;
+        }
+
+        var continues = new bool[levels.Length];
+        foreach (int pdi in matchingPdi)
+        {
+            if (pdi >= 0)
+            {
+                continues[pdi] = true;
+            }
+        }
+
+        var sequences = new List<int[]>();
+        foreach (List<int> run in runs.Where(r => !continues[r[0]]))
+        {
+            var sequence = new List<int>(run);
+            int last = run[^1];
+            while (matchingPdi[last] >= 0)
+            {
+                List<int> next = runs[runOf[matchingPdi[last]]];
+                sequence.AddRange(next);
+                last = next[^1];
+            }
+
+            sequences.Add([.. sequence]);
+        }
+
+        return sequences;
+    }
+
+    /// <summary>W1-W7, N0-N2 and I1-I2 over one isolating run sequence.</summary>
+    private static void Resolve(int[] sequence, ReadOnlySpan<int> text, BidiClass[] types, int[] levels, BidiClass[] original,
+        int paragraphLevel, int[] resolved)
+    {
+        int first = sequence[0];
+        int last = sequence[^1];
+        int level = levels[first];
+        int before = paragraphLevel;
+        for (int i = first - 1; i >= 0; i--)
+        {
+            if (levels[i] != Removed)
+            {
+                before = levels[i];
+                break;
+            }
+        }
+
+        // The end of the paragraph, or an isolate left open, meets the paragraph's level.
+        int after = paragraphLevel;
+        for (int i = last + 1; i < levels.Length && !IsIsolateInitiator(original[last]); i++)
+        {
+            if (levels[i] != Removed)
+            {
+                after = levels[i];
+                break;
+            }
+        }
+
+        BidiClass sos = Math.Max(before, level) % 2 == 0 ? BidiClass.L : BidiClass.R;
+        BidiClass eos = Math.Max(after, levels[last]) % 2 == 0 ? BidiClass.L : BidiClass.R;
+        BidiClass embedding = level % 2 == 0 ? BidiClass.L : BidiClass.R;
+        var t = new BidiClass[sequence.Length];
+        var codes = new int[sequence.Length];
+        for (int k = 0; k < sequence.Length; k++)
+        {
+            t[k] = types[sequence[k]];
+            codes[k] = text[sequence[k]];
+        }
+
+        var beforeW1 = (BidiClass[])t.Clone();
+        ResolveWeak(t, sos);
+        ResolveBrackets(t, beforeW1, codes, sos, embedding);
+        ResolveNeutrals(t, sos, eos, embedding);
+        for (int k = 0; k < sequence.Length; k++)
+        {
+            resolved[sequence[k]] = Implicit(level, t[k]);
+        }
     }
 
     /// <summary>The characters' indices in visual order, left to right, removed characters left out (L2).</summary>
@@ -151,20 +377,20 @@ public static class Bidi
     }
 
     /// <summary>W1-W7, each rule over the whole sequence in turn.</summary>
-    private static void ResolveWeak(BidiClass[] t, BidiClass outside)
+    private static void ResolveWeak(BidiClass[] t, BidiClass sos)
     {
         int n = t.Length;
-        // W1: a mark takes the type before it; after an isolate's edge, or first, it is neutral or the outside.
+        // W1: a mark takes the type before it: neutral after an isolate's edge, the sequence's start type first.
         for (int i = 0; i < n; i++)
         {
             if (t[i] == BidiClass.NSM)
             {
-                t[i] = i == 0 ? outside : t[i - 1] is BidiClass.LRI or BidiClass.RLI or BidiClass.FSI or BidiClass.PDI ? BidiClass.ON : t[i - 1];
+                t[i] = i == 0 ? sos : t[i - 1] is BidiClass.LRI or BidiClass.RLI or BidiClass.FSI or BidiClass.PDI ? BidiClass.ON : t[i - 1];
             }
         }
 
         // W2, W3: a European number after Arabic letters is an Arabic number; Arabic letters are then R.
-        BidiClass strong = outside;
+        BidiClass strong = sos;
         for (int i = 0; i < n; i++)
         {
             if (t[i] is BidiClass.L or BidiClass.R or BidiClass.AL)
@@ -230,7 +456,7 @@ public static class Bidi
         }
 
         // W7: a European number after Latin is left to right.
-        strong = outside;
+        strong = sos;
         for (int i = 0; i < n; i++)
         {
             if (t[i] is BidiClass.L or BidiClass.R)
@@ -245,7 +471,7 @@ public static class Bidi
     }
 
     /// <summary>N0: a bracket pair takes the direction of what it encloses, weighed against the embedding and the context before it.</summary>
-    private static void ResolveBrackets(BidiClass[] t, BidiClass[] beforeW1, int[] codes, BidiClass outside)
+    private static void ResolveBrackets(BidiClass[] t, BidiClass[] beforeW1, int[] codes, BidiClass sos, BidiClass embedding)
     {
         foreach ((int open, int close) in BracketPairs(t, codes))
         {
@@ -253,7 +479,7 @@ public static class Bidi
             for (int i = open + 1; i < close; i++)
             {
                 BidiClass d = Direction(t[i]);
-                if (d == outside)
+                if (d == embedding)
                 {
                     inside = d;
                     break;
@@ -270,9 +496,9 @@ public static class Bidi
                 continue;
             }
 
-            if (inside != outside)
+            if (inside != embedding)
             {
-                BidiClass before = outside;
+                BidiClass before = sos;
                 for (int i = open - 1; i >= 0; i--)
                 {
                     if (Direction(t[i]) != BidiClass.ON)
@@ -282,7 +508,7 @@ public static class Bidi
                     }
                 }
 
-                inside = before == inside ? inside : outside;
+                inside = before == inside ? inside : embedding;
             }
 
             SetBracket(t, beforeW1, open, inside);
@@ -349,7 +575,7 @@ public static class Bidi
         type is BidiClass.B or BidiClass.S or BidiClass.WS or BidiClass.ON or BidiClass.LRI or BidiClass.RLI or BidiClass.FSI or BidiClass.PDI;
 
     /// <summary>N1, N2: neutrals between two strong runs of one direction take it; the rest take the embedding's.</summary>
-    private static void ResolveNeutrals(BidiClass[] t, BidiClass outside)
+    private static void ResolveNeutrals(BidiClass[] t, BidiClass sos, BidiClass eos, BidiClass embedding)
     {
         for (int i = 0; i < t.Length; i++)
         {
@@ -364,9 +590,9 @@ public static class Bidi
                 end++;
             }
 
-            BidiClass before = i == 0 ? outside : Direction(t[i - 1]);
-            BidiClass after = end == t.Length ? outside : Direction(t[end]);
-            Array.Fill(t, before == after ? before : outside, i, end - i);
+            BidiClass before = i == 0 ? sos : Direction(t[i - 1]);
+            BidiClass after = end == t.Length ? eos : Direction(t[end]);
+            Array.Fill(t, before == after ? before : embedding, i, end - i);
             i = end - 1;
         }
     }
