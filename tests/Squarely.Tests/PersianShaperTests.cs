@@ -52,6 +52,9 @@ public class PersianShaperTests
     // The share notice with a path: a leading slash after Persian takes the paragraph's direction.
     [InlineData("تصویر در /home/p/Pictures/Squarely/a.png ذخیره شد؛ متن کپی شد",
         "\uFEAA\uFEB7 \uFBFD\uFB59\uFB90 \uFEE6\uFE98\uFEE3 \u061B\uFEAA\uFEB7 \uFEE9\uFEAE\uFBFF\uFEA7\uFEAB home/p/Pictures/Squarely/a.png/ \uFEAD\uFEA9 \uFEAE\uFBFE\uFEEE\uFEBC\uFE97")]
+    // Between an isolate pair the path keeps its slash in front; the controls are not drawn.
+    [InlineData("تصویر در \u2066/home/p/Pictures/Squarely/a.png\u2069 ذخیره شد",
+        "\uFEAA\uFEB7 \uFEE9\uFEAE\uFBFF\uFEA7\uFEAB /home/p/Pictures/Squarely/a.png \uFEAD\uFEA9 \uFEAE\uFBFE\uFEEE\uFEBC\uFE97")]
     // Punctuation at the end, a Persian question mark, a lam-alef ligature mid-sentence.
     [InlineData("مرحله تمام شد!", "!\uFEAA\uFEB7 \uFEE1\uFE8E\uFEE4\uFE97 \uFEEA\uFEE0\uFEA3\uFEAE\uFEE3")]
     [InlineData("گیر کردی؟ از لامپ راهنمایی بگیر.", ".\uFEAE\uFBFF\uFB95\uFE91 \uFBFD\uFBFE\uFE8E\uFEE4\uFEE8\uFEEB\uFE8D\uFEAD \uFB57\uFEE3\uFEFB \uFEAF\uFE8D \u061F\uFBFC\uFEA9\uFEAE\uFB90 \uFEAE\uFBFF\uFB94")]

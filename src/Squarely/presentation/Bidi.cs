@@ -343,7 +343,7 @@ public static class Bidi
         return order;
     }
 
-    /// <summary>The text as drawn left to right: reordered, removed characters dropped, glyphs mirrored in right-to-left runs.</summary>
+    /// <summary>The text as drawn left to right: reordered, glyphs mirrored in right-to-left runs, the invisible controls dropped.</summary>
     public static string Visual(string text, int paragraphLevel)
     {
         int[] codes = CodePoints(text);
@@ -351,6 +351,11 @@ public static class Bidi
         var visual = new System.Text.StringBuilder(text.Length);
         foreach (int i in VisualOrder(levels))
         {
+            if (IsIsolateInitiator(ClassOf(codes[i])) || ClassOf(codes[i]) == BidiClass.PDI)
+            {
+                continue;
+            }
+
             visual.Append(char.ConvertFromUtf32(levels[i] % 2 == 1 ? Mirror(codes[i]) : codes[i]));
         }
 
