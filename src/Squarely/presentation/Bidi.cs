@@ -356,7 +356,16 @@ public static class Bidi
                 continue;
             }
 
-            visual.Append(char.ConvertFromUtf32(levels[i] % 2 == 1 ? Mirror(codes[i]) : codes[i]));
+            int glyph = levels[i] % 2 == 1 ? Mirror(codes[i]) : codes[i];
+            if (glyph > char.MaxValue)
+            {
+                visual.Append(char.ConvertFromUtf32(glyph));
+            }
+            else
+            {
+                // A lone surrogate passes through as it came.
+                visual.Append((char)glyph);
+            }
         }
 
         return visual.ToString();
