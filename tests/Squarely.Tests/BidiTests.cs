@@ -56,6 +56,72 @@ public class BidiTests(ITestOutputHelper output)
         Assert.True(passed > 90_000, $"only {passed} lines were read");
     }
 
+    /// <summary>
+    /// BidiTest.txt: every sequence of up to four classes, and longer ones, in each paragraph direction
+    /// it lists. It names classes, so each is played as one character of that class.
+    /// </summary>
+    [SkippableFact]
+    public void Every_class_sequence_of_the_conformance_file_orders_as_the_standard_says()
+    {
+        string path = Data("BidiTest.txt");
+        Dictionary<string, int> sample = new()
+        {
+            ["L"] = 'a', ["R"] = 0x05D0, ["AL"] = 0x0627, ["EN"] = '1', ["ES"] = '+', ["ET"] = '$', ["AN"] = 0x0660,
+            ["CS"] = ',', ["NSM"] = 0x0300, ["BN"] = 0x00AD, ["B"] = 0x2029, ["S"] = '\t', ["WS"] = ' ', ["ON"] = '!',
+            ["LRE"] = 0x202A, ["LRO"] = 0x202D, ["RLE"] = 0x202B, ["RLO"] = 0x202E, ["PDF"] = 0x202C,
+            ["LRI"] = 0x2066, ["RLI"] = 0x2067, ["FSI"] = 0x2068, ["PDI"] = 0x2069,
+        };
+        string levels = "";
+        string order = "";
+        int passed = 0;
+        var failures = new List<string>();
+        foreach (string line in File.ReadLines(path))
+        {
+            if (line.StartsWith("@Levels:", StringComparison.Ordinal))
+            {
+                levels = line["@Levels:".Length..].Trim();
+                continue;
+            }
+
+            if (line.StartsWith("@Reorder:", StringComparison.Ordinal))
+            {
+                order = line["@Reorder:".Length..].Trim();
+                continue;
+            }
+
+            if (line.Length == 0 || line[0] is '#' or '@')
+            {
+                continue;
+            }
+
+            string[] f = line.Split(';');
+            int[] text = f[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(c => sample[c]).ToArray();
+            int directions = Hex(f[1].Trim());
+            for (int bit = 0; bit < 3; bit++)
+            {
+                if ((directions & (1 << bit)) == 0)
+                {
+                    continue;
+                }
+
+                int[] got = Bidi.Levels(text, bit switch { 0 => Bidi.ParagraphLevel(text), 1 => 0, _ => 1 });
+                string gotLevels = string.Join(' ', got.Select(l => l == Bidi.Removed ? "x" : l.ToString(CultureInfo.InvariantCulture)));
+                if (gotLevels == levels && string.Join(' ', Bidi.VisualOrder(got)) == order)
+                {
+                    passed++;
+                }
+                else
+                {
+                    failures.Add($"{line} (direction bit {bit})\n    got {gotLevels}; {string.Join(' ', Bidi.VisualOrder(got))}");
+                }
+            }
+        }
+
+        output.WriteLine($"{passed} cases passed");
+        Assert.True(failures.Count == 0, $"{failures.Count} cases failed, {passed} passed:\n" + string.Join('\n', failures.Take(20)));
+        Assert.True(passed > 700_000, $"only {passed} cases were read");
+    }
+
     /// <summary>The committed tables say what the installed Unicode data says, for every code point.</summary>
     [SkippableFact]
     public void The_committed_tables_match_the_installed_unicode_data()

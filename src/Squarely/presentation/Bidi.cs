@@ -193,6 +193,11 @@ public static class Bidi
                     levels[i] = Removed;
                     break;
 
+                case BidiClass.B:
+                    // X8: a paragraph separator ends every embedding and isolate.
+                    levels[i] = paragraphLevel;
+                    break;
+
                 default:
                     Assign(i);
                     break;
