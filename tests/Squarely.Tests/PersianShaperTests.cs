@@ -27,6 +27,13 @@ public class PersianShaperTests
     [InlineData("(بعدی)", "(\uFBFC\uFEAA\uFECC\uFE91)")]
     // Lines are stored last line first: drawn with a line spacing of -1, the first line ends on top.
     [InlineData("بعدی\nحله", "\uFEEA\uFEE0\uFEA3\n\uFBFC\uFEAA\uFECC\uFE91")]
+    [InlineData("بعدی\r\nحله", "\uFEEA\uFEE0\uFEA3\n\uFBFC\uFEAA\uFECC\uFE91")]
+    // A mark sits on its letter and neither breaks a join nor makes one: the first and last marks of the range,
+    // a mark after a right-joining alef, and one between lam and alef, kept with the ligature.
+    [InlineData("\u0628\u064B\u0628", "\uFE90\u064B\uFE91")]
+    [InlineData("\u0628\u065F\u0628", "\uFE90\u065F\uFE91")]
+    [InlineData("\u0627\u064E\u0628", "\uFE8F\u064E\uFE8D")]
+    [InlineData("\u0628\u0644\u064E\u0627", "\u064E\uFEFC\uFE91")]
     public void Logical_Persian_becomes_joined_forms_in_visual_order(string logical, string stored) =>
         Assert.Equal(Codes(stored), Codes(PersianShaper.Shape(logical)));
 

@@ -14,8 +14,6 @@ namespace Squarely;
 /// </summary>
 public static class PersianShaper
 {
-    private const char Zwnj = '\u200C';
-    private const char Zwj = '\u200D';
     private const char Lam = '\u0644';
 
     /// <summary>The Persian interface's paragraph direction.</summary>
@@ -93,18 +91,13 @@ public static class PersianShaper
     /// <summary>Whether the character is an Arabic-script letter that the shaper turns into a joining form.</summary>
     public static bool IsShapedLetter(char c) => _forms.ContainsKey(c);
 
-    /// <summary>Letters in their joining forms, still in logical order; non-joiners gone.</summary>
+    /// <summary>Letters in their joining forms, still in logical order; a non-joiner stays, for the ordering drops it (X9).</summary>
     private static string Join(string line)
     {
         var joined = new StringBuilder(line.Length);
         for (int i = 0; i < line.Length; i++)
         {
             char c = line[i];
-            if (c is Zwnj or Zwj)
-            {
-                continue;
-            }
-
             if (!_forms.TryGetValue(c, out char[]? forms))
             {
                 joined.Append(c);
