@@ -68,6 +68,8 @@ public class PersianShaperTests
     // A line that starts in Latin is still a right-to-left paragraph; digits after Arabic letters are Arabic numbers.
     [InlineData("Squarely --level my-map.png را ببین", "\uFEE6\uFBFF\uFE92\uFE91 \uFE8D\uFEAD Squarely --level my-map.png")]
     [InlineData("۳۰٪ و 50% و [x]", "[x] \uFEED %50 \uFEED \u06F3\u06F0\u066A")]
+    // A bracket pair that N0 makes left to right carries every mark after it along.
+    [InlineData("a (b)\u0308\u0308 و", "\uFEED a (b)\u0308\u0308")]
     // A character outside the first plane moves as one; a lone surrogate passes through.
     [InlineData("باهوشی؟ اثباتش کن! 🧠", "\U0001F9E0 !\uFEE6\uFB90 \uFEB6\uFE97\uFE8E\uFE92\uFE9B\uFE8D \u061F\uFBFD\uFEB7\uFEEE\uFEEB\uFE8E\uFE91")]
     [InlineData("و \uD800", "\uD800 \uFEED")]

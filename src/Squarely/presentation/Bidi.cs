@@ -339,8 +339,8 @@ public static class Bidi
                     end++;
                 }
 
+                // The levels need no reversing with it: the run is at or above every level still to come.
                 Array.Reverse(order, i, end - i + 1);
-                Array.Reverse(at, i, end - i + 1);
                 i = end;
             }
         }
@@ -399,12 +399,13 @@ public static class Bidi
     private static void ResolveWeak(BidiClass[] t, BidiClass sos)
     {
         int n = t.Length;
-        // W1: a mark takes the type before it: neutral after an isolate's edge, the sequence's start type first.
+        // W1: a mark takes the type before it, the sequence's start type first. After an isolate's edge the
+        // standard makes it ON; taking the edge's own type is the same, for both are neutrals to every later rule.
         for (int i = 0; i < n; i++)
         {
             if (t[i] == BidiClass.NSM)
             {
-                t[i] = i == 0 ? sos : t[i - 1] is BidiClass.LRI or BidiClass.RLI or BidiClass.FSI or BidiClass.PDI ? BidiClass.ON : t[i - 1];
+                t[i] = i == 0 ? sos : t[i - 1];
             }
         }
 
