@@ -64,6 +64,23 @@ internal sealed class UiSystem
         return false;
     }
 
+    /// <summary>Every graphic laid out in the last pass, in drawing order within its canvas, with its screen rectangle (pixels, y down).</summary>
+    internal IEnumerable<(Graphic Graphic, RectF Rect, int Order)> Laid()
+    {
+        for (int i = 0; i < _layout.Count; i++)
+        {
+            UiNode node = _layout[i];
+            yield return (node.Graphic, ScreenRect(node), node.Order);
+        }
+    }
+
+    private static RectF ScreenRect(in UiNode node)
+    {
+        System.Numerics.Vector2 a = System.Numerics.Vector2.Transform(node.Min, node.ToScreen);
+        System.Numerics.Vector2 b = System.Numerics.Vector2.Transform(node.Min + node.Size, node.ToScreen);
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
     internal void Draw(RenderFrame frame)
     {
         _layout.Build(Canvases, frame.Width, frame.Height, pressedLook: true);

@@ -40,6 +40,15 @@ public static class Icons
     public static Sprite Telegram => Get("telegram", 0xE163);
     public static Sprite Twitter => Get("twitter", 0xE0B7);
 
+    /// <summary>Whether the picture is one of the icons (a mark drawn on a surface, not a surface itself).</summary>
+    internal static bool IsIcon(Sprite sprite)
+    {
+        lock (_cache)
+        {
+            return _cache.ContainsValue(sprite);
+        }
+    }
+
     private static Sprite Get(string name, int codepoint)
     {
         lock (_cache)
