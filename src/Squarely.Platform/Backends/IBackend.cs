@@ -32,4 +32,12 @@ public interface IBackend : IDisposable
     Vector2 MeasureText(Font font, string text, float fontSize);
 
     void SetClipboardText(string text);
+
+    /// <summary>The pointer as a hand (over something it can press) or as the usual arrow.</summary>
+    void SetPointerHand(bool hand)
+    {
+    }
+
+    /// <summary>A short rumble of the first gamepad; false when there is none to rumble.</summary>
+    bool RumbleGamepad(float seconds) => false;
 }

@@ -102,9 +102,9 @@ internal sealed class UiLayout
 
         Vector3 scale = transform.localScale;
         var planeScale = new Vector2(scale.X, scale.Y);
-        if (pressedLook && obj.GetComponent<Button>() is { isPressed: true } button)
+        if (pressedLook && obj.GetComponent<Button>() is { } button)
         {
-            planeScale *= button.pressedScale;
+            planeScale *= button.isPressed ? button.pressedScale : button.isHovered && button.interactable ? button.hoverScale : 1f;
         }
 
         Matrix3x2 toScreen = Matrix3x2.CreateScale(planeScale)

@@ -13,10 +13,16 @@ internal sealed class UiSystem
 
     internal Registry<Canvas> Canvases { get; } = new();
 
+    internal FocusNavigator Focus { get; } = new();
+
+    /// <summary>The pointer rests over a control it could press: the backend shows a hand.</summary>
+    internal bool WantsHand => _router.Hovered is { hoverCursor: true, isActiveAndEnabled: true };
+
     public void ProcessPointer(InputState input, int screenWidth, int screenHeight)
     {
         _layout.Build(Canvases, screenWidth, screenHeight, pressedLook: false);
         _router.Route(input, screenHeight);
+        Focus.Navigate(input, _layout, _router.Pressed);
     }
 
     internal bool IsPointerOver(int pointerId) => _router.IsOver(pointerId);
@@ -74,12 +80,7 @@ internal sealed class UiSystem
         }
     }
 
-    private static RectF ScreenRect(in UiNode node)
-    {
-        System.Numerics.Vector2 a = System.Numerics.Vector2.Transform(node.Min, node.ToScreen);
-        System.Numerics.Vector2 b = System.Numerics.Vector2.Transform(node.Min + node.Size, node.ToScreen);
-        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-    }
+    private static RectF ScreenRect(in UiNode node) => FocusNavigator.ScreenRect(node);
 
     internal void Draw(RenderFrame frame)
     {
@@ -88,6 +89,11 @@ internal sealed class UiSystem
         {
             ref readonly UiNode node = ref _layout[i];
             node.Graphic.Draw(frame, node);
+        }
+
+        if (Focus.TryGetRing(out RectF rect, out int order, _layout))
+        {
+            FocusRing.Draw(frame, rect, order, MathF.Max(1f, MathF.Min(frame.Width / 1080f, frame.Height / 1920f)));
         }
     }
 }

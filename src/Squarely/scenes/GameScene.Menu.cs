@@ -24,6 +24,8 @@ public sealed partial class GameScene
     /// <summary>The control Return, Space or the gamepad's A press while this card is on top.</summary>
     private void MainControl(GameObject card, Button control) => _mainControls[card] = control;
 
+    private readonly Dictionary<GameObject, Button> _firstFocus = [];
+
     /// <summary>A place in the menu panel, given by its centre measured from the panel's top centre.</summary>
     private static Anchor FromTop => new(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f));
 
@@ -58,6 +60,7 @@ public sealed partial class GameScene
                 Menu.instance.GoToGame();
             }, Palette.Accent.WithAlpha(0.9f));
         Localize(play.gameObject.GetComponentInChildren<Text>()!, "بازی");
+        _firstFocus[card] = play;
 
         BuildSwitchRow(hud, card);
         BuildActionRow(card);
@@ -223,6 +226,9 @@ public sealed partial class GameScene
         cards.MenuPanel = _menu.transform.Find("Panel")!.gameObject;
         Button press = scrim.gameObject.AddComponent<Button>();
         press.pressedScale = 1f;
+        // Only the menu closes from it: it neither grows, nor shows a hand, nor takes the keyboard's focus.
+        press.hoverScale = 1f;
+        press.hoverCursor = false;
         press.pressedColor = Color.white;
         press.onClick.AddListener(cards.ScrimPressed);
 
@@ -235,5 +241,7 @@ public sealed partial class GameScene
         keys.ReplayControls = [replay, _menu.Replay2.GetComponent<Button>()!];
         keys.HintControl = _menu.BulbMain.GetComponent<Button>()!;
         keys.MenuControl = _menu.MenuButton;
+        keys.Board = hud;
+        keys.FirstFocus = cards.Cards.Select(c => _firstFocus.GetValueOrDefault(c)).ToArray();
     }
 }

@@ -83,7 +83,7 @@ public static class IntroScene
         Text persianPrompt = UiKit.Label(card.gameObject, "PromptFa", PersianShaper.Shape("زبان بازی را انتخاب کن"), assets.BoldFont, 64,
             Anchor.Top, new Vector2(0f, -190f), new Vector2(800f, 110f));
         persianPrompt.lineSpacing = -1f;
-        UiKit.CaptionButton(card.gameObject, "English", "English", null, assets.BoldFont, Anchor.Bottom, new Vector2(0f, 250f),
+        controller.First = UiKit.CaptionButton(card.gameObject, "English", "English", null, assets.BoldFont, Anchor.Bottom, new Vector2(0f, 250f),
             new Vector2(600f, 150f), () => controller.selectLanguage(0), Palette.Accent.WithAlpha(0.9f));
         Button persian = UiKit.CaptionButton(card.gameObject, "Persian", PersianShaper.Shape("فارسی"), null, assets.BoldFont,
             Anchor.Bottom, new Vector2(0f, 70f), new Vector2(600f, 150f), () => controller.selectLanguage(1), Palette.Accent.WithAlpha(0.9f));

@@ -181,6 +181,18 @@ public sealed class RaylibBackend : IBackend
 
     public void SetClipboardText(string text) => Raylib.SetClipboardText(text);
 
+    private bool _hand;
+
+    /// <summary>Only a change reaches the window system.</summary>
+    public void SetPointerHand(bool hand)
+    {
+        if (hand != _hand)
+        {
+            _hand = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
+
     /// <summary>Moves the window to a new size, as a player dragging its corner would.</summary>
     public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(width, height);
 
