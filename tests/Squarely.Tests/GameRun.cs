@@ -185,6 +185,9 @@ internal sealed class GameRun : IDisposable
 
     public bool Won => Menu.instance.Win.activeSelf;
 
+    /// <summary>What holds the board still while a card is open, and knows the card on top.</summary>
+    public ModalCards Cards => GameObject.Find("Cards")!.GetComponent<ModalCards>()!;
+
     public bool Lost => Menu.instance.Replay.activeSelf;
 
     public Transform Squares => GameObject.Find("Squares")!.transform;
