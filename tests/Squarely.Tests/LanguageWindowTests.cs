@@ -202,7 +202,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         Notice notice = Notice.instance!;
         Menu.instance.Win.SetActive(true);
         Menu.instance.NextLevel.SetActive(true);
-        GameObject share = GameObject.Find("Canvas")!.transform.Find("ScreenShot")!.gameObject;
+        GameObject share = Menu.instance.Win.transform.parent!.Find("ScreenShot")!.gameObject;
         share.SetActive(true);
         foreach (ShareResult result in new ShareResult[] { new(picture, true, ""), new(picture, false, ""), new(null, true, ""), new(null, false, "") })
         {

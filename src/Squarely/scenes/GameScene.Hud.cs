@@ -8,6 +8,7 @@ public sealed partial class GameScene
     private GameObject _guide = null!;
     private Guide _guideComponent = null!;
     private GameObject _screenShot = null!;
+    private GameObject _boardControls = null!;
 
     private Font Font => _assets.Font;
     private Font Bold => _assets.BoldFont;
@@ -21,17 +22,23 @@ public sealed partial class GameScene
         _menu = menuObject.AddComponent<Menu>();
         var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
 
-        BuildLevelBar(hud);
-        BuildInGameControls(hud, ads);
-        BuildWinPanel(hud);
-        BuildLossControl(hud);
+        // The board's own controls, the win card and the notices are drawn on a canvas of their own,
+        // over the board and hidden whole while a card is open, so none of them shows beside or over it.
+        _boardControls = hud.CreateChild("BoardControls");
+        _boardControls.AddComponent<Canvas>().sortingOrder = 9;
+        GameObject board = _boardControls;
+
+        BuildLevelBar(board);
+        BuildInGameControls(board, ads);
+        BuildWinPanel(board);
+        BuildLossControl(board);
+        BuildNotice(board);
         BuildMenuPanel(hud, menuObject);
         BuildEndScreen(hud);
         BuildRatePanel(hud);
         BuildTutorial(hud);
         BuildCreditsPanel(hud);
         BuildExitPanel(hud);
-        BuildNotice(hud);
         BuildGameManager(hud);
     }
 

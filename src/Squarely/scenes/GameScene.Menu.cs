@@ -214,7 +214,7 @@ public sealed partial class GameScene
     private void WireCards()
     {
         _gameManager.themes = ThemesPanel;
-        GameObject hud = _menu.Win.transform.parent!.gameObject;
+        GameObject hud = _menu.transform.parent!.gameObject;
         Image scrim = UiKit.Image(hud, "Scrim", null, Color.black.WithAlpha(0.45f), Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         scrim.gameObject.SetActive(false);
 
@@ -224,6 +224,9 @@ public sealed partial class GameScene
         cards.Launcher = _launcher.GetComponent<SquareCreator>()!;
         cards.Scrim = scrim.gameObject;
         cards.MenuPanel = _menu.transform.Find("Panel")!.gameObject;
+        cards.BoardControls = _boardControls.GetComponent<Canvas>()!;
+        cards.Hand = _hand.GetComponent<SpriteRenderer>()!;
+        cards.BoardOver = [_menu.Win, _menu.Replay];
         Button press = scrim.gameObject.AddComponent<Button>();
         press.pressedScale = 1f;
         // Only the menu closes from it: it neither grows, nor shows a hand, nor takes the keyboard's focus.
