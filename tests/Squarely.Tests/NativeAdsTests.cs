@@ -173,6 +173,34 @@ public class NativeAdsTests
     }
 
     [Fact]
+    public void The_panel_shows_the_notice_in_the_interfaces_language_and_follows_a_switch_at_once()
+    {
+        HouseAd notice = HouseNotices.Load(HouseNotices.DefaultPath, TextWriter.Null)[0];
+        using var run = new GameRun(Pack, prefs: p =>
+        {
+            p.SetInt("Hand", 1);
+            p.SetString("language", "En");
+        }, devices: Desktop(() => [notice], new FakeUrlOpener()));
+        run.Frames(2);
+        UntilLoaded(run);
+        Text description = SceneSearch.Any("NativeAd").transform.Find("Description")!.GetComponent<Text>()!;
+
+        Assert.Equal((PersianShaper.Shape(notice.SecondHeadline), PersianShaper.Shape(notice.SecondDescription)), Texts());
+        Assert.Equal(TextAlign.UpperRight, description.alignment);
+        Assert.Equal(-1f, description.lineSpacing);
+
+        LanguageTests.Toggle().language();
+        run.Frames();
+        Assert.Equal((notice.Headline, notice.Description), Texts());
+        Assert.Equal(TextAlign.UpperLeft, description.alignment);
+        Assert.Equal(1f, description.lineSpacing);
+
+        LanguageTests.Toggle().language();
+        run.Frames();
+        Assert.Equal((PersianShaper.Shape(notice.SecondHeadline), PersianShaper.Shape(notice.SecondDescription)), Texts());
+    }
+
+    [Fact]
     public void A_damaged_notice_file_leaves_the_scene_texts_with_one_warning()
     {
         string path = Path.Combine(Path.GetTempPath(), $"squarely-notices-{Guid.NewGuid():N}.json");

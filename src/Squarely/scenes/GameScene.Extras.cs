@@ -14,8 +14,8 @@ public sealed partial class GameScene
         GameObject ad = card.gameObject;
         Localize(UiKit.Label(ad, "Tag", "News", Font, 32, Anchor.TopLeft, new Vector2(36f, -20f), new Vector2(300f, 60f),
             TextAlign.MiddleLeft), "تازه‌ها").color = Palette.Accent;
-        // The headline and description are the provider's, in the provider's language: the language
-        // toggle leaves them alone, so a switch never lays an English notice out as Persian lines.
+        // The headline and description are the provider's: the panel itself picks the notice's Persian
+        // or English as the interface switches, so the toggle's list leaves them alone.
         Text headline = UiKit.Label(ad, "GameName", "Squarely", Bold, 46, Anchor.TopLeft, new Vector2(36f, -80f),
             new Vector2(size.X - 72f - 120f, 80f), TextAlign.MiddleLeft);
         Text description = UiKit.Label(ad, "Description", "A calm swipe puzzle.", Font, 32, Anchor.TopLeft,
