@@ -186,6 +186,9 @@ public sealed partial class GameScene
                 Font, 42, Anchor.Top, new Vector2(0f, -220f), new Vector2(900f, 560f)),
             "ساخته شده توسط\nسازندگان اسکوئرلی\n\nقلم‌ها: وزیرمتن (SIL Open Font License)\nو Material Icons (Apache 2.0).\n\n"
             + "تمام صداها را ابزار خود بازی،\ntools/SoundGen، ساخته است.");
+        // A desktop has no motor: the switch drives a gamepad's, which not every system lets a game reach.
+        Localize(UiKit.Label(card, "Vibration", "Vibration: a gamepad's rumble, where supported.", Font, 36, Anchor.Bottom,
+            new Vector2(0f, 322f), new Vector2(880f, 60f)), "لرزش: لرزش دسته‌ی بازی، هر جا ممکن باشد.");
         Localize(UiKit.Label(card, "Version", "Version " + Program.Version, Font, 40, Anchor.Bottom, new Vector2(0f, 250f), new Vector2(800f, 70f)),
             "نسخه " + Program.Version);
         Button ok = UiKit.CaptionButton(card, "OK", "OK", null, Bold, Anchor.Bottom, new Vector2(0f, 80f), new Vector2(380f, 140f),
