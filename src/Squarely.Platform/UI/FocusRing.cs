@@ -9,11 +9,13 @@ internal static class FocusRing
     private static readonly Color Light = Color.white;
     private static readonly Color Dark = new(0.04f, 0.03f, 0.1f, 1f);
 
+    /// <param name="scale">Screen pixels per reference unit.</param>
     public static void Draw(RenderFrame frame, RectF control, int order, float scale)
     {
-        float gap = 6f * scale;
-        float light = 5f * scale;
-        float dark = 4f * scale;
+        // Tight round the control, so it stays clear of a caption just under it; never thinner than a pixel or two.
+        float gap = 4f * scale;
+        float light = MathF.Max(2f, 5f * scale);
+        float dark = MathF.Max(1.5f, 3f * scale);
         RectF inner = Grow(control, gap);
         Band(frame, Grow(inner, light + dark), dark, Dark, order);
         Band(frame, Grow(inner, light), light, Light, order);

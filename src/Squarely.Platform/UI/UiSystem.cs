@@ -93,7 +93,7 @@ internal sealed class UiSystem
 
         if (Focus.TryGetRing(out RectF rect, out int order, _layout))
         {
-            FocusRing.Draw(frame, rect, order, MathF.Max(1f, MathF.Min(frame.Width / 1080f, frame.Height / 1920f)));
+            FocusRing.Draw(frame, rect, order, MathF.Min(frame.Width / 1080f, frame.Height / 1920f));
         }
     }
 }
