@@ -14,7 +14,6 @@ public sealed partial class GameScene
     private const float MenuHeight = 1760f;
     private static readonly Vector2 IconSize = new(150f, 150f);
 
-    private readonly Dictionary<GameObject, Button> _mainControls = [];
     private GameManager _gameManager = null!;
     private Image _soundSwitch = null!;
     private Image _vibrationSwitch = null!;
@@ -22,9 +21,7 @@ public sealed partial class GameScene
     private GameObject _creditsPanel = null!;
 
     /// <summary>The control Return, Space or the gamepad's A press while this card is on top.</summary>
-    private void MainControl(GameObject card, Button control) => _mainControls[card] = control;
-
-    private readonly Dictionary<GameObject, Button> _firstFocus = [];
+    private void MainControl(GameObject card, Button control) => _kit.MainControl(card, control);
 
     /// <summary>A place in the menu panel, given by its centre measured from the panel's top centre.</summary>
     private static Anchor FromTop => new(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f));
@@ -60,7 +57,7 @@ public sealed partial class GameScene
                 Menu.instance.GoToGame();
             }, Palette.Accent.WithAlpha(0.9f));
         Localize(play.gameObject.GetComponentInChildren<Text>()!, "بازی");
-        _firstFocus[card] = play;
+        _kit.FirstFocus[card] = play;
 
         BuildSwitchRow(hud, card);
         BuildActionRow(card);
@@ -154,50 +151,9 @@ public sealed partial class GameScene
         _guide.SetActive(true);
     }
 
-    private void BuildExitPanel(GameObject hud)
-    {
-        Image exit = OpaqueCard(hud, "ExitPanel", Anchor.Center, Vector2.Zero, new Vector2(880f, 620f));
-        GameObject card = exit.gameObject;
-        Localize(UiKit.Label(card, "Title", "Leave Squarely?", Bold, 76, Anchor.Top, new Vector2(0f, -70f), new Vector2(840f, 120f)),
-            "از اسکوئرلی خارج می‌شوید؟");
-        Localize(UiKit.Label(card, "Body", "Your progress is saved.", Font, 46, Anchor.Top, new Vector2(0f, -210f), new Vector2(840f, 100f)),
-            "پیشرفت شما ذخیره شده است.");
-        Button quit = UiKit.CaptionButton(card, "Exit", "Quit", Icons.Exit, Bold, Anchor.Bottom, new Vector2(-205f, 80f),
-            new Vector2(380f, 140f), () => GameManager.instance.Exit(), Palette.Accent.WithAlpha(0.9f));
-        Localize(quit.gameObject.GetComponentInChildren<Text>()!, "خروج");
-        Button cancel = UiKit.CaptionButton(card, "Cancel", "Stay", null, Font, Anchor.Bottom, new Vector2(205f, 80f),
-            new Vector2(380f, 140f), () => _exitPanel.SetActive(false));
-        Localize(cancel.gameObject.GetComponentInChildren<Text>()!, "می‌مانم");
-        card.SetActive(false);
-        _exitPanel = card;
-        MainControl(Modal(card), quit);
-    }
+    private void BuildExitPanel(GameObject hud) => _exitPanel = ExitCard.Build(_kit, hud);
 
-    private void BuildCreditsPanel(GameObject hud)
-    {
-        Image credits = OpaqueCard(hud, "Credits", Anchor.Center, Vector2.Zero, new Vector2(960f, 1140f));
-        GameObject card = credits.gameObject;
-        Localize(UiKit.Label(card, "Title", "Credits", Bold, 80, Anchor.Top, new Vector2(0f, -60f), new Vector2(600f, 132f)), "سازندگان");
-        UiKit.Button(card, "Close", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f),
-            () => _creditsPanel.SetActive(false));
-        Localize(UiKit.Label(card, "Body",
-                "Made by\nThe Squarely developers\n\nFonts: Vazirmatn (SIL Open Font License)\nand Material Icons (Apache 2.0).\n\n"
-                + "Every sound is synthesised by the\ngame's own tool, tools/SoundGen.",
-                Font, 42, Anchor.Top, new Vector2(0f, -220f), new Vector2(900f, 560f)),
-            "ساخته شده توسط\nسازندگان اسکوئرلی\n\nقلم‌ها: وزیرمتن (SIL Open Font License)\nو Material Icons (Apache 2.0).\n\n"
-            + "تمام صداها را ابزار خود بازی،\ntools/SoundGen، ساخته است.");
-        // A desktop has no motor: the switch drives a gamepad's, which not every system lets a game reach.
-        Localize(UiKit.Label(card, "Vibration", "Vibration: a gamepad's rumble, where supported.", Font, 36, Anchor.Bottom,
-            new Vector2(0f, 322f), new Vector2(880f, 60f)), "لرزش: لرزش دسته‌ی بازی، هر جا ممکن باشد.");
-        Localize(UiKit.Label(card, "Version", "Version " + Program.Version, Font, 40, Anchor.Bottom, new Vector2(0f, 250f), new Vector2(800f, 70f)),
-            "نسخه " + Program.Version);
-        Button ok = UiKit.CaptionButton(card, "OK", "OK", null, Bold, Anchor.Bottom, new Vector2(0f, 80f), new Vector2(380f, 140f),
-            () => _creditsPanel.SetActive(false), Palette.Accent.WithAlpha(0.9f));
-        Localize(ok.gameObject.GetComponentInChildren<Text>()!, "باشه");
-        card.SetActive(false);
-        _creditsPanel = card;
-        MainControl(Modal(card), ok);
-    }
+    private void BuildCreditsPanel(GameObject hud) => _creditsPanel = CreditsCard.Build(_kit, hud);
 
     private void BuildGameManager(GameObject hud)
     {
@@ -240,7 +196,7 @@ public sealed partial class GameScene
 
         KeyControls keys = holder.AddComponent<KeyControls>();
         keys.Cards = cards;
-        keys.MainControls = cards.Cards.Select(c => _mainControls.GetValueOrDefault(c)).ToArray();
+        keys.MainControls = cards.Cards.Select(c => _kit.MainControls.GetValueOrDefault(c)).ToArray();
         Button next = _menu.NextLevel.GetComponent<Button>()!;
         Button replay = _menu.Replay.GetComponent<Button>()!;
         keys.BoardControls = [next, replay];
@@ -248,6 +204,6 @@ public sealed partial class GameScene
         keys.HintControl = _menu.BulbMain.GetComponent<Button>()!;
         keys.MenuControl = _menu.MenuButton;
         keys.Board = hud;
-        keys.FirstFocus = cards.Cards.Select(c => _firstFocus.GetValueOrDefault(c)).ToArray();
+        keys.FirstFocus = cards.Cards.Select(c => _kit.FirstFocus.GetValueOrDefault(c)).ToArray();
     }
 }
