@@ -67,17 +67,6 @@ public sealed partial class GameScene
         _menu.MenuBtn = menuButton.gameObject;
     }
 
-    /// <summary>A level arrow: a tap steps one level, a hold of a second jumps to the first or the highest.</summary>
-    private static Image Arrow(GameObject bar, string name, Sprite icon, Anchor anchor, Vector2 position, int direction)
-    {
-        Image arrow = UiKit.Image(bar, name, icon, Palette.Text, anchor, position, new Vector2(150f, 150f));
-        Button button = arrow.gameObject.AddComponent<Button>();
-        button.targetGraphic = arrow;
-        button.onPointerDown.AddListener(() => Menu.instance.LevelIndexController(direction));
-        button.onPointerUp.AddListener(() => Menu.instance.LevelIndexControllerUp(direction));
-        return arrow;
-    }
-
     private void BuildInGameControls(GameObject hud, AdsManager ads)
     {
         Button replay = UiKit.Button(hud, "Replay2", Icons.Replay, Anchor.BottomLeft, new Vector2(60f, 70f),
