@@ -30,8 +30,15 @@ public class SwatchGridTests
                 Grid.Cell = Cell;
                 Grid.Up = UiKit.Node(canvas, "Up", Anchor.Bottom, Vector2.Zero, Vector2.One);
                 Grid.Down = UiKit.Node(canvas, "Down", Anchor.Bottom, Vector2.Zero, Vector2.One);
-                // The marker lives under the chosen swatch, or beside the grid when none is chosen.
-                Transform holder = chosen >= 0 ? content.transform.GetChild(chosen) : canvas.transform;
+                // The marker lives under the chosen swatch, or elsewhere in the panel when none is chosen: there
+                // its place among the panel's children is no row of the grid.
+                Transform holder = canvas.transform;
+                for (int i = 0; chosen < 0 && i < 9; i++)
+                {
+                    holder = UiKit.Node(canvas, $"Other{i}", Anchor.Top, Vector2.Zero, Vector2.One).transform;
+                }
+
+                holder = chosen >= 0 ? content.transform.GetChild(chosen) : holder;
                 Grid.Marker = UiKit.Image(holder.gameObject, "Marker", null, Color.white, Anchor.Center, Vector2.Zero, Vector2.One);
                 Content = content;
                 content.SetActive(false);
