@@ -81,6 +81,9 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
             IP intro = LanguageTests.All<IP>().Single();
             Assert.True(intro.select.activeInHierarchy, "the language panel shows on a fresh start");
+            // The pointer rests where the last run clicked; off every control, nothing shows a hover.
+            XvfbDisplay.Tool("xdotool", "mousemove", "--window", window!, "5", "5");
+            Frames(host, 3);
             panels[control] = Picture(host);
 
             Click(host, window!, LanguageTests.All<Button>().Single(b => b.gameObject.name == control).GetComponent<Image>()!);
