@@ -190,16 +190,15 @@ public class FocusWalkTests
         GameObject panel = Card("Menu");
         run.Key(KeyCode.Tab);
         Assert.Equal("Play", EventSystem.focused!.name);
-        run.Key(KeyCode.DownArrow);
-        string below = EventSystem.focused!.name;
-        Assert.Contains(below, new[] { "Language", "ThemesBtn" });
-        run.Key(KeyCode.LeftArrow);
-        Assert.Equal("VibrationBtn", EventSystem.focused!.name);
-        // Straight up from the vibration switch lies the left level arrow, nearer in line than Play.
-        run.Key(KeyCode.UpArrow);
-        Assert.Equal("LArrow", EventSystem.focused!.name);
-        run.Key(KeyCode.RightArrow);
-        Assert.Equal("RArrow", EventSystem.focused!.name);
+        // Play shares its row with Daily; the switches lie under them.
+        var path = new List<string>();
+        foreach (KeyCode key in new[] { KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.LeftArrow, KeyCode.UpArrow, KeyCode.UpArrow })
+        {
+            run.Key(key);
+            path.Add(EventSystem.focused!.name);
+        }
+
+        Assert.Equal(["Daily", "ThemesBtn", "Language", "VibrationBtn", "Play", "LArrow"], path);
         Assert.True(panel.activeInHierarchy);
     }
 

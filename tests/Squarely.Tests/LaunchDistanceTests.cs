@@ -42,6 +42,6 @@ public class LaunchDistanceTests
         }
 
         Assert.True(needed == GameScene.LaunchDistance,
-            $"the launch distance is {GameScene.LaunchDistance}; level {neededBy} needs {needed} to start every square outside the view");
+            $"the launch distance is {GameScene.LaunchDistance}; level {neededBy} needs {needed:G9} to start every square outside the view");
     }
 }

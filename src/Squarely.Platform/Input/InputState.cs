@@ -51,6 +51,9 @@ public sealed class InputState
 
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
+    /// <summary>Whether any key is held, or went down or up, this frame.</summary>
+    public bool AnyKey => Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_up, true) >= 0;
+
     public bool GetKey(KeyCode key) => _held[(int)key];
 
     public bool GetKeyDown(KeyCode key) => _down[(int)key];

@@ -124,8 +124,9 @@ internal sealed class FocusNavigator
                 continue;
             }
 
+            // Within 45 degrees of the arrow first; a control further aside only when nothing lies that way.
             float across = MathF.Abs(way.X != 0f ? d.Y : d.X);
-            float score = along + across * 2f;
+            float score = along + across * 2f + (across > along ? 1e6f : 0f);
             if (score < bestScore)
             {
                 bestScore = score;

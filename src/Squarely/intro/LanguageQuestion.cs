@@ -14,7 +14,7 @@ internal static class LanguageQuestion
         // full-screen blend is the dearest thing a software renderer draws.
         Image shade = UiKit.Image(select, "Shade", null, Color.black.WithAlpha(0f), Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         shade.raycastTarget = true;
-        Image card = UiKit.Card(select, "Card", Anchor.Center, new Vector2(0f, -480f), new Vector2(860f, 760f));
+        Image card = UiKit.Card(IntroScene.Portrait(select), "Card", Anchor.Center, new Vector2(0f, -480f), new Vector2(860f, 760f));
         UiKit.Label(card.gameObject, "Prompt", "Choose your language", assets.BoldFont, 64, Anchor.Top, new Vector2(0f, -80f),
             new Vector2(800f, 100f));
         Text persianPrompt = UiKit.Label(card.gameObject, "PromptFa", PersianShaper.Shape("زبان بازی را انتخاب کن"), assets.BoldFont, 64,

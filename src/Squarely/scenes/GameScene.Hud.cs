@@ -40,6 +40,7 @@ public sealed partial class GameScene
         BuildCreditsPanel(hud);
         BuildExitPanel(hud);
         BuildGameManager(hud);
+        DailyControls.Build(hud, _menu, Bold);
     }
 
     /// <summary>A card opaque enough that no piece shows through its text.</summary>

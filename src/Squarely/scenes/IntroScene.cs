@@ -27,7 +27,7 @@ public static class IntroScene
         Image backdrop = UiKit.Image(canvas, "Backdrop", Art.ThemeGradients[0], Color.white, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         backdrop.raycastTarget = false;
 
-        GameObject splash = UiKit.Node(canvas, "IP", Anchor.Center, new Vector2(0f, 200f), new Vector2(900f, 700f));
+        GameObject splash = UiKit.Node(Portrait(canvas), "IP", Anchor.Center, new Vector2(0f, 200f), new Vector2(900f, 700f));
         Tiles(splash);
         Text title = UiKit.Label(splash, "Title", "Squarely", assets.BoldFont, 150, Anchor.Center, new Vector2(0f, -190f),
             new Vector2(860f, 240f));
@@ -40,6 +40,17 @@ public static class IntroScene
 
         IP controller = splash.AddComponent<IP>();
         controller.select = LanguageQuestion.Build(canvas, assets, controller);
+    }
+
+    /// <summary>
+    /// The splash and the question are laid out one above the other for a portrait window; on a short
+    /// one the column shrinks as a whole, so the card never covers the name.
+    /// </summary>
+    internal static GameObject Portrait(GameObject parent)
+    {
+        GameObject column = UiKit.Node(parent, "Portrait", Anchor.Center, Vector2.Zero, new Vector2(1080f, 1920f));
+        column.GetComponent<RectTransform>()!.fitInsideParent = true;
+        return column;
     }
 
     /// <summary>The resting logo: the board's square, and beside it the one that flies in during the splash.</summary>

@@ -12,6 +12,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     private readonly HashSet<KeyCode> _held = [];
     private readonly HashSet<KeyCode> _tapped = [];
     private readonly List<Touch> _touches = [];
+    private readonly List<string[]> _drops = [];
     private Vector2 _mouse;
     private Color _clear = Color.black;
     private bool _mouseHeld;
@@ -22,10 +23,19 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     public bool ShouldClose { get; set; }
     public HeadlessAudioDevice HeadlessAudio { get; } = new();
     public IAudioDevice Audio => HeadlessAudio;
+    /// <summary>Frames drawn and presented.</summary>
     public int FramesRendered { get; private set; }
+
+    /// <summary>Set as a window system asks for a redraw; the next frame is drawn and it clears.</summary>
+    public bool RedrawRequested { get; set; }
     public string? ClipboardText { get; private set; }
 
+    public event Action<IReadOnlyList<string>>? FilesDropped;
+
     public void MovePointer(Vector2 position) => _mouse = position;
+
+    /// <summary>The files arrive on the next frame, as one drop.</summary>
+    public void DropFiles(params string[] paths) => _drops.Add(paths);
 
     public void PressPointer(Vector2 position)
     {
@@ -73,6 +83,12 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
         }
 
         _touches.Clear();
+        foreach (string[] drop in _drops)
+        {
+            FilesDropped?.Invoke(drop);
+        }
+
+        _drops.Clear();
         return FrameTime;
     }
 
@@ -82,9 +98,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
         _clear = frame.ClearColor;
     }
 
-    public void EndFrame()
-    {
-    }
+    public void EndFrame() => RedrawRequested = false;
 
     /// <summary>Nothing is drawn here, so a capture is the last frame's clear colour at the screen's size.</summary>
     public Texture? CaptureFrame() =>
