@@ -32,7 +32,7 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
 
-        _server = StartServer(xvfb, out string display);
+        _server = StartServer(xvfb, resetsWhenEmpty: false, out string display);
         SetEnvironment("DISPLAY", display);
         WaitUntilReachable();
     }
@@ -75,14 +75,27 @@ public sealed class XvfbDisplay : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// Xvfb picks a free display number itself and writes it on the descriptor it is given; it must
-    /// not reset when a client leaves, or the next window finds it gone for a moment. A small
-    /// shell stays beside it and stops it when this test process ends, even by a crash.
+    /// An Xvfb of the caller's own, as xvfb-run starts it when <paramref name="resetsWhenEmpty"/>
+    /// (the server resets whenever its last client leaves); null when Xvfb is not installed.
+    /// Kill the returned process's tree to stop it.
     /// </summary>
-    private static Process StartServer(string xvfb, out string display)
+    public static Process? StartOwn(bool resetsWhenEmpty, out string display)
     {
+        display = "";
+        string? xvfb = FindOnPath("Xvfb");
+        return xvfb is null ? null : StartServer(xvfb, resetsWhenEmpty, out display);
+    }
+
+    /// <summary>
+    /// Xvfb picks a free display number itself and writes it on the descriptor it is given; the
+    /// shared one must not reset when a client leaves, or the next window finds it gone for a moment.
+    /// A small shell stays beside it and stops it when this test process ends, even by a crash.
+    /// </summary>
+    private static Process StartServer(string xvfb, bool resetsWhenEmpty, out string display)
+    {
+        string noReset = resetsWhenEmpty ? "" : "-noreset";
         string watch = $"""
-            "$1" -displayfd 1 -screen 0 {Screen.Width}x{Screen.Height}x24 -nolisten tcp -noreset 2>/dev/null &
+            "$1" -displayfd 1 -screen 0 {Screen.Width}x{Screen.Height}x24 -nolisten tcp {noReset} 2>/dev/null &
             server=$!
             trap 'kill $server 2>/dev/null' EXIT
             while kill -0 "$2" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done
@@ -111,7 +124,7 @@ public sealed class XvfbDisplay : IDisposable
         {
             try
             {
-                DisplayCheck.Require();
+                DisplayCheck.Require().Dispose();
                 return;
             }
             catch (DisplayUnavailableException) when (attempt < 50)

@@ -23,36 +23,58 @@ internal static class DisplayCheck
             : "neither DISPLAY nor WAYLAND_DISPLAY is set; start it from a desktop session or under xvfb-run";
     }
 
-    public static void Require()
+    /// <summary>
+    /// Reaches the display and keeps that connection until the returned hold is disposed. An X server
+    /// started without -noreset (xvfb-run's way) resets when its last client leaves, so a probe closed
+    /// before the window connects would pull the display away from under it: dispose the hold only
+    /// once the window exists.
+    /// </summary>
+    public static IDisposable Require()
     {
-        string? missing = MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux())
-                          ?? (OperatingSystem.IsLinux() ? UnreachableX() : null);
+        string? missing = MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
         if (missing is not null)
         {
             throw new DisplayUnavailableException(missing);
         }
+
+        return OperatingSystem.IsLinux() ? ReachX() : new XConnection(IntPtr.Zero);
     }
 
     /// <summary>raylib's windowing library draws through X11 here (XWayland on a Wayland desktop); try to reach it.</summary>
-    private static string? UnreachableX()
+    private static XConnection ReachX()
     {
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        IntPtr connection;
         try
         {
-            IntPtr connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
-            {
-                return display.Length == 0
-                    ? "the Wayland session offers no X display (XWayland), which the window needs"
-                    : $"cannot connect to the X display '{display}'";
-            }
-
-            _ = XCloseDisplay(connection);
-            return null;
+            connection = XOpenDisplay(IntPtr.Zero);
         }
         catch (DllNotFoundException)
         {
-            return "the X11 library (libX11.so.6) is not installed";
+            throw new DisplayUnavailableException("the X11 library (libX11.so.6) is not installed");
+        }
+
+        if (connection == IntPtr.Zero)
+        {
+            throw new DisplayUnavailableException(display.Length == 0
+                ? "the Wayland session offers no X display (XWayland), which the window needs"
+                : $"cannot connect to the X display '{display}'");
+        }
+
+        return new XConnection(connection);
+    }
+
+    private sealed class XConnection(IntPtr connection) : IDisposable
+    {
+        private IntPtr _connection = connection;
+
+        public void Dispose()
+        {
+            if (_connection != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(_connection);
+                _connection = IntPtr.Zero;
+            }
         }
     }
 

@@ -25,7 +25,6 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
         _options = options ?? new RaylibBackendOptions();
-        DisplayCheck.Require();
         if (Interlocked.CompareExchange(ref _openWindows, 1, 0) != 0)
         {
             throw new InvalidOperationException("a raylib window is already open in this process");
@@ -33,6 +32,8 @@ public sealed class RaylibBackend : IBackend
 
         try
         {
+            // The probe's connection stays until the window holds one of its own.
+            using IDisposable display = DisplayCheck.Require();
             OpenWindow();
         }
         catch
