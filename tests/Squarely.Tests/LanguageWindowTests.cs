@@ -97,7 +97,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
             Assert.True(host.Ui.TryGetScreenRect(title, out RectF box), "the first start shows the tutorial");
             titles[control] = box;
             games[control] = Picture(host);
-            string saved = Path.Combine(Path.GetTempPath(), $"squarely-fresh-start-{control}.png");
+            string saved = Path.Combine(_folder, $"fresh-start-{control}.png");
             TexturePng.Save(games[control], saved);
             output.WriteLine($"{control}: {saved}");
         }
