@@ -46,7 +46,8 @@ dotnet publish packaging/windows/WineCheck -c Release -r win-x64 --self-containe
 dotnet publish src/Squarely -c Release -r linux-x64 -o "$work/linux" -nologo -v quiet
 step "published win-x64 and linux-x64"
 
-level_119='{"ints": {"VIP_Start": 1, "Level": 119, "CurrentLevel": 119}, "strings": {"language": "En"}}'
+# The hand that shows the first moves wanders with the frame timing, so it stays away.
+level_119='{"ints": {"VIP_Start": 1, "Level": 119, "CurrentLevel": 119, "Hand": 1}, "strings": {"language": "En"}}'
 for data in wine linux-1 linux-2; do
     mkdir -p "$work/data-$data"
     echo "$level_119" > "$work/data-$data/prefs.json"
@@ -59,7 +60,12 @@ step "the Linux build drew level 119 twice"
 wine_run "$work/win/Squarely.exe" --no-audio --frames 400 --data-dir "Z:$work/data-wine" --screenshot "Z:$work/wine.png"
 [[ -s $work/wine.png ]] || { echo "wine-check: the Windows build left no picture" >&2; exit 1; }
 step "the Windows build drew level 119 under Wine"
-wine_run "$work/check/WineCheck.exe" compare "Z:$work/wine.png" "Z:$work/linux-1.png" "Z:$work/linux-2.png"
+if ! wine_run "$work/check/WineCheck.exe" compare "Z:$work/wine.png" "Z:$work/linux-1.png" "Z:$work/linux-2.png"; then
+    kept=$(mktemp -d /tmp/squarely-wine-pictures.XXXXXX)
+    cp "$work"/*.png "$kept"
+    echo "wine-check: the pictures differ; they are kept in $kept" >&2
+    exit 1
+fi
 
 # Without --data-dir the window size is saved beside the preferences, under %APPDATA%\Squarely.
 wine_run "$work/win/Squarely.exe" --no-audio --frames 60
