@@ -74,6 +74,8 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         var titles = new Dictionary<string, RectF>();
         foreach ((string control, string stored) in new[] { ("Persian", "En"), ("English", "Fa") })
         {
+            // The pointer is left where the last click was; over a control of this window it would show a hover.
+            XvfbDisplay.Tool("xdotool", "mousemove", "0", "0");
             using GameHost host = Open("fresh-" + control, 540, 960, BuildOrder.For(GameAssets.Default), null, tutorialSeen: false);
             Frames(host, 10);
             string? window = XvfbDisplay.Tool("xdotool", "search", "--name", $"^Squarely fresh-{control}$")?.Trim();

@@ -38,7 +38,15 @@ public sealed class XvfbDisplay : IDisposable
     }
 
     /// <summary>The size of the screen of an Xvfb started here.</summary>
-    public static readonly (int Width, int Height) Screen = (1920, 1600);
+    private static readonly (int Width, int Height) OwnScreen = (1920, 1600);
+
+    private static readonly Lazy<(int Width, int Height)> ScreenSize = new(ReadScreen);
+
+    /// <summary>
+    /// The size of the display's screen: an Xvfb started here has <see cref="OwnScreen"/>, one given in
+    /// DISPLAY (xvfb-run's is 1280x1024) says its own.
+    /// </summary>
+    public static (int Width, int Height) Screen => ScreenSize.Value;
 
     /// <summary>How long a helper process (Xvfb starting, xdotool) may take before the test gives up on it.</summary>
     private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(20);
@@ -95,7 +103,7 @@ public sealed class XvfbDisplay : IDisposable
     {
         string noReset = resetsWhenEmpty ? "" : "-noreset";
         string watch = $"""
-            "$1" -displayfd 1 -screen 0 {Screen.Width}x{Screen.Height}x24 -nolisten tcp {noReset} 2>/dev/null &
+            "$1" -displayfd 1 -screen 0 {OwnScreen.Width}x{OwnScreen.Height}x24 -nolisten tcp {noReset} 2>/dev/null &
             server=$!
             trap 'kill $server 2>/dev/null' EXIT
             while kill -0 "$2" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done
@@ -146,6 +154,47 @@ public sealed class XvfbDisplay : IDisposable
         Environment.SetEnvironmentVariable(name, value);
         _ = setenv(name, value, 1);
     }
+
+    private static (int Width, int Height) ReadScreen()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return OwnScreen;
+        }
+
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return OwnScreen;
+            }
+
+            int screen = XDefaultScreen(display);
+            (int, int) size = (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+            _ = XCloseDisplay(display);
+            return size;
+        }
+        catch (DllNotFoundException)
+        {
+            return OwnScreen;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDisplayWidth(IntPtr display, int screen);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDisplayHeight(IntPtr display, int screen);
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int setenv(string name, string value, int overwrite);
