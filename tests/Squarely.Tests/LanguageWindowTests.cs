@@ -35,7 +35,8 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         }
 
         var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Squarely " + name, Audio = false, Width = width, Height = height });
-        var host = new GameHost(backend, scenes, prefs, DeviceSet.Fakes());
+        // Each frame one sixtieth of a second, however long it takes here: cards settle in as many frames on a slow machine.
+        var host = new GameHost(backend, scenes, prefs, DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 1f / 60f });
         host.Start();
         return host;
     }

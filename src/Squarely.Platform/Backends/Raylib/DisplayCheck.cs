@@ -54,6 +54,14 @@ internal static class DisplayCheck
             throw new DisplayUnavailableException("the X11 library (libX11.so.6) is not installed");
         }
 
+        // A server that resets when its last client leaves refuses connections for a moment while it
+        // does; a window opened right after another closed meets that moment.
+        for (int wait = 10; connection == IntPtr.Zero && wait <= 1280; wait *= 2)
+        {
+            Thread.Sleep(wait);
+            connection = XOpenDisplay(IntPtr.Zero);
+        }
+
         if (connection == IntPtr.Zero)
         {
             throw new DisplayUnavailableException(display.Length == 0
