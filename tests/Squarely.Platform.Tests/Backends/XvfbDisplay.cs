@@ -4,10 +4,11 @@ using System.Runtime.InteropServices;
 namespace Squarely.Platform.Tests.Backends;
 
 /// <summary>
-/// A display for the window tests: the one in DISPLAY, or, on Linux without one, an Xvfb of their
-/// own (large enough for a 1.5x game window) when Xvfb is installed. Without either the tests
-/// report themselves skipped, except on CI
-/// (SQUARELY_CI=1), which has installed everything and must not skip.
+/// A display for the window tests: on Linux with Xvfb installed, an Xvfb of their own (large enough
+/// for a 1.5x game window), even when DISPLAY names one, since the keys and the pointer the tests
+/// drive would meet another program's windows on a shared display; else the one in DISPLAY. Without
+/// either the tests report themselves skipped, except on CI (SQUARELY_CI=1), which has installed
+/// everything and must not skip.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -15,12 +16,17 @@ public sealed class XvfbDisplay : IDisposable
 
     public XvfbDisplay()
     {
-        if (!OperatingSystem.IsLinux() || HasDisplay())
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
         string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null && HasDisplay())
+        {
+            return;
+        }
+
         if (xvfb is null)
         {
             MissingReason = "no DISPLAY is set and Xvfb is not installed";
