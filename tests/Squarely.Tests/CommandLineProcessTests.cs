@@ -65,6 +65,17 @@ public sealed class CommandLineProcessTests(XvfbDisplay display, ITestOutputHelp
         Assert.StartsWith("Squarely needs a display: ", run.Err);
     }
 
+    [SkippableFact]
+    public void A_display_that_never_answers_is_one_line_and_exit_1_not_a_crash()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only on Linux does the window go through the X display in DISPLAY");
+        var nowhere = new Dictionary<string, string> { ["DISPLAY"] = ":59999" };
+
+        GameProcess.Result run = Start(true, nowhere, "--frames", "5", "--no-audio", "--data-dir", _folder);
+
+        Assert.Equal((1, "Squarely needs a display: cannot connect to the X display ':59999'\n"), (run.Code, run.Err));
+    }
+
     [SkippableTheory]
     [InlineData("--no-audio")]
     [InlineData("--stats")]
