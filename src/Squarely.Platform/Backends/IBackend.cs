@@ -32,4 +32,7 @@ public interface IBackend : IDisposable
     Vector2 MeasureText(Font font, string text, float fontSize);
 
     void SetClipboardText(string text);
+
+    /// <summary>Files dropped on the window: raised from <see cref="BeginFrame"/>, with their paths in the order the system gave them.</summary>
+    event Action<IReadOnlyList<string>>? FilesDropped;
 }

@@ -143,6 +143,7 @@ public class Menu : MonoBehaviour
 
     private void GoToLevel(int Back_or_Next)
     {
+        ExtraBoard.instance?.Leave();
         int s = LevelNumber;
         int unlocked = Prefs.GetInt(Prefs.Level, 1);
         if (Back_or_Next != -1)
@@ -181,6 +182,7 @@ public class Menu : MonoBehaviour
             return;
         }
 
+        ExtraBoard.instance?.Leave();
         if (number == -1)
         {
             SetAlpha(LArrow, 0.5f);
@@ -237,7 +239,7 @@ public class Menu : MonoBehaviour
     /// <summary>Opens the rating prompt on the first load of level 15, then alternately at 45 and 80.</summary>
     private void ApplyRatingRule()
     {
-        if (Prefs.GetInt(Prefs.Check, 0) != 0)
+        if (Prefs.GetInt(Prefs.Check, 0) != 0 || ExtraBoard.IsPlaying)
         {
             return;
         }
@@ -341,7 +343,11 @@ public class Menu : MonoBehaviour
     public static bool Open(string address) =>
         address.Length > 0 && GameHost.Current!.Devices.UrlOpener.Open(address);
 
-    public void GoToGame() => StartCoroutine(LevelLoad());
+    public void GoToGame()
+    {
+        ExtraBoard.instance?.Leave();
+        StartCoroutine(LevelLoad());
+    }
 
     public void Reload()
     {
@@ -355,7 +361,12 @@ public class Menu : MonoBehaviour
         NextLevel.SetActive(false);
         PlayMenuButton("MenuBtnFadeOut");
         Transition.instance.lvl = 0;
-        if (LevelNumber < levelGenerator.instance.levels.Length)
+        if (ExtraBoard.instance?.Leave() == true)
+        {
+            // Next after a board outside the pack goes back to the pack's level.
+            StartCoroutine(LevelLoad());
+        }
+        else if (LevelNumber < levelGenerator.instance.levels.Length)
         {
             ShowLevel(LevelNumber + 1);
             StartCoroutine(LevelLoad());

@@ -33,6 +33,7 @@ public sealed partial class GameScene
         BuildExitPanel(hud);
         BuildNotice(hud);
         BuildGameManager(hud);
+        DailyControls.Build(hud, _menu, Bold);
     }
 
     /// <summary>A card opaque enough that no piece shows through its text.</summary>

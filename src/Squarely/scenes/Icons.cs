@@ -39,6 +39,7 @@ public static class Icons
     public static Sprite Instagram => Get("instagram", 0xE412);
     public static Sprite Telegram => Get("telegram", 0xE163);
     public static Sprite Twitter => Get("twitter", 0xE0B7);
+    public static Sprite Today => Get("today", 0xE8DF);
 
     private static Sprite Get(string name, int codepoint)
     {

@@ -12,6 +12,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     private readonly HashSet<KeyCode> _held = [];
     private readonly HashSet<KeyCode> _tapped = [];
     private readonly List<Touch> _touches = [];
+    private readonly List<string[]> _drops = [];
     private Vector2 _mouse;
     private Color _clear = Color.black;
     private bool _mouseHeld;
@@ -25,7 +26,12 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     public int FramesRendered { get; private set; }
     public string? ClipboardText { get; private set; }
 
+    public event Action<IReadOnlyList<string>>? FilesDropped;
+
     public void MovePointer(Vector2 position) => _mouse = position;
+
+    /// <summary>The files arrive on the next frame, as one drop.</summary>
+    public void DropFiles(params string[] paths) => _drops.Add(paths);
 
     public void PressPointer(Vector2 position)
     {
@@ -73,6 +79,12 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
         }
 
         _touches.Clear();
+        foreach (string[] drop in _drops)
+        {
+            FilesDropped?.Invoke(drop);
+        }
+
+        _drops.Clear();
         return FrameTime;
     }
 

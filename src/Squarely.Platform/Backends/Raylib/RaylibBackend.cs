@@ -124,9 +124,16 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    public event Action<IReadOnlyList<string>>? FilesDropped;
+
     public float BeginFrame(InputState input)
     {
         _input.Read(input);
+        if (Raylib.IsFileDropped())
+        {
+            FilesDropped?.Invoke(RaylibDroppedFiles.Take());
+        }
+
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
