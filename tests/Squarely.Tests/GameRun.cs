@@ -18,7 +18,7 @@ internal sealed class GameRun : IDisposable
     public GameRun(IEnumerable<(string Board, string Key)>? levels = null, Action<PreferenceStore>? prefs = null,
         int width = 1080, int height = 1920, float frameTime = 1f / 60f, bool tutorialSeen = true,
         GameSettings? settings = null, DesignAids? aids = null, DeviceSet? devices = null,
-        IReadOnlyList<SceneDefinition>? scenes = null)
+        IReadOnlyList<SceneDefinition>? scenes = null, bool drawEveryUpdate = false)
     {
         _folder = Squarely.Testing.RunFolder.Fresh("game");
         Prefs = new PreferenceStore(_folder, TextWriter.Null);
@@ -32,7 +32,7 @@ internal sealed class GameRun : IDisposable
         Devices = devices ?? DeviceSet.Fakes();
         Level[]? fixtures = levels?.Select(l => Fixture(l.Board, l.Key)).ToArray();
         Host = new GameHost(Backend, scenes ?? [GameScene.Definition(GameAssets.Default, fixtures, settings ?? GameSettings.Empty, aids)], Prefs, Devices,
-            new HostOptions { FixedDeltaTime = frameTime });
+            new HostOptions { FixedDeltaTime = frameTime, RedrawOnChangeOnly = !drawEveryUpdate });
         GameRandom.Seed(Host, 7);
         Host.Start();
     }

@@ -35,10 +35,13 @@ public class HintTests
 
         run.Swipe('R');
         Assert.Equal(-90f, ArrowDegrees());
+        // A move may land before the quarter second is up.
         run.UntilLanded();
+        run.Seconds(0.25f);
         Assert.Equal(0f, ArrowDegrees());
         run.Swipe('U');
         run.UntilLanded();
+        run.Seconds(0.25f);
         Assert.Equal(90f, ArrowDegrees());
     }
 

@@ -133,7 +133,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         return (float)differ / all;
     }
 
-    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 960, 540 }, { 810, 1440 } };
+    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 960, 540 }, { 810, 1440 }, { 270, 480 }, { 1000, 600 }, { 1920, 1080 } };
 
     [SkippableTheory]
     [MemberData(nameof(Windows))]
@@ -293,12 +293,21 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
         int width = host.Backend.ScreenWidth;
         int height = host.Backend.ScreenHeight;
-        float scale = MathF.Min(width / 1080f, height / 1920f);
-        Vector2 size = host.Backend.MeasureText(text.font!, text.text, text.fontSize * scale);
+        float nominal = text.fontSize * box.height / text.rectTransform.rect.height;
+        float drawn = text.resizeTextForBestFit
+            ? TextLayout.BestFit(nominal, host.Backend.MeasureText(text.font!, text.text, nominal), new Vector2(box.width, box.height))
+            : nominal;
+        Vector2 size = host.Backend.MeasureText(text.font!, text.text, drawn);
         string where = $"{language} \"{text.text.Replace('\n', '|')}\" ({text.gameObject.name}, {width}x{height})";
         if (size.X > box.width + 0.5f || size.Y > box.height + 0.5f)
         {
             faults.Add($"{where}: {size.X:0}x{size.Y:0} px in a {box.width:0}x{box.height:0} box");
+        }
+
+        // Shrinking to fit is for the odd long translation, not a way to hide a box that is far too small.
+        if (drawn < nominal * 0.8f)
+        {
+            faults.Add($"{where}: shrunk to {drawn:0.0} px from {nominal:0.0} px to fit");
         }
 
         if (box.x < -0.5f || box.y < -0.5f || box.xMax > width + 0.5f || box.yMax > height + 0.5f)
@@ -316,6 +325,15 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
         foreach (Transform sibling in parent.Children)
         {
+            // A spinning picture's box grows and shrinks with its angle, which follows the clock: it is measured unturned.
+            if (sibling.gameObject.GetComponent<Rotation>() is { } spin)
+            {
+                spin.enabled = false;
+                sibling.localRotation = Quaternion.Identity;
+                host.Step();
+                spin.enabled = true;
+            }
+
             if (sibling.gameObject.GetComponent<Image>() is { isActiveAndEnabled: true } picture && host.Ui.TryGetScreenRect(picture, out RectF other)
                 && box.x < other.xMax - 0.5f && other.x < box.xMax - 0.5f && box.y < other.yMax - 0.5f && other.y < box.yMax - 0.5f)
             {

@@ -185,4 +185,25 @@ public class PresentationTests
         run.Seconds(1f);
         Assert.False(label.gameObject.activeSelf);
     }
+
+    /// <summary>
+    /// In a box 20 glyphs wide (the headless backend draws glyphs half as wide as their size), a line of
+    /// exactly 20 stays whole, one of 21 breaks at its space, and a word longer than the box stands alone
+    /// on its line with nothing empty before it.
+    /// </summary>
+    [Theory]
+    [InlineData("abcdefghi abcdefghij", "abcdefghi abcdefghij")]
+    [InlineData("abcdefghi abcdefghijk", "abcdefghi\nabcdefghijk")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz end", "abcdefghijklmnopqrstuvwxyz\nend")]
+    [InlineData("one two three four five six seven", "one two three four\nfive six seven")]
+    public void A_notice_breaks_between_words_only_where_a_line_would_run_past_its_box(string message, string lines)
+    {
+        using var run = new GameRun([("ST", "L")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        Text label = Notice.instance!.Label;
+        label.GetComponent<RectTransform>()!.sizeDelta = new System.Numerics.Vector2(200f, 140f);
+        label.fontSize = 20;
+        Notice.instance.Show(message, message);
+        Assert.Equal(lines.Replace("\\n", "\n"), label.text);
+    }
 }

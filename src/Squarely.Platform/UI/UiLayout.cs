@@ -102,6 +102,13 @@ internal sealed class UiLayout
 
         Vector3 scale = transform.localScale;
         var planeScale = new Vector2(scale.X, scale.Y);
+        if (rect is { fitInsideParent: true })
+        {
+            (float fit, Vector2 shift) = RectTransform.FitInside(pivotAt, size * planeScale, pivot, parentMin, parentSize, rect.fitMargin);
+            planeScale *= fit;
+            pivotAt += shift;
+        }
+
         if (pressedLook && obj.GetComponent<Button>() is { isPressed: true } button)
         {
             planeScale *= button.pressedScale;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Squarely.IO;
 using Squarely.Platform.Devices;
 
 namespace Squarely;
@@ -10,9 +11,6 @@ namespace Squarely;
 /// </summary>
 public static class HouseNotices
 {
-    /// <summary>Far above a dozen short notices; guards against a planted device or a huge file.</summary>
-    public const int MaxFileBytes = 64 * 1024;
-
     public const int MaxTextLength = 200;
 
     public static string DefaultPath => Path.Combine(GameAssets.DefaultFolder, "notices.json");
@@ -21,18 +19,7 @@ public static class HouseNotices
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                throw new InvalidDataException("file is missing");
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-            }
-
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using JsonDocument document = JsonDocument.Parse(RegularFile.ReadText(path, FileKind.Notices));
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
                 throw new InvalidDataException("not a JSON array");
@@ -46,9 +33,10 @@ public static class HouseNotices
 
             return notices;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        catch (Exception e) when (e is IOException or JsonException or InvalidDataException)
         {
-            warnings.WriteLine($"squarely: {path}: house notices cannot be read ({e.Message}); the advertisement panel keeps its own texts");
+            string reason = e is FileFault { Missing: true } ? "file is missing" : e.Message;
+            warnings.WriteLine($"squarely: {path}: house notices cannot be read ({reason}); the advertisement panel keeps its own texts");
             return [];
         }
     }

@@ -27,7 +27,7 @@ public static class IntroScene
         Image backdrop = UiKit.Image(canvas, "Backdrop", Art.ThemeGradients[0], Color.white, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         backdrop.raycastTarget = false;
 
-        GameObject splash = UiKit.Node(canvas, "IP", Anchor.Center, new Vector2(0f, 200f), new Vector2(900f, 700f));
+        GameObject splash = UiKit.Node(Portrait(canvas), "IP", Anchor.Center, new Vector2(0f, 200f), new Vector2(900f, 700f));
         Tiles(splash);
         Text title = UiKit.Label(splash, "Title", "Squarely", assets.BoldFont, 150, Anchor.Center, new Vector2(0f, -190f),
             new Vector2(860f, 240f));
@@ -40,6 +40,17 @@ public static class IntroScene
 
         IP controller = splash.AddComponent<IP>();
         controller.select = LanguagePanel(canvas, assets, controller);
+    }
+
+    /// <summary>
+    /// The splash and the question are laid out one above the other for a portrait window; on a short
+    /// one the column shrinks as a whole, so the card never covers the name.
+    /// </summary>
+    private static GameObject Portrait(GameObject parent)
+    {
+        GameObject column = UiKit.Node(parent, "Portrait", Anchor.Center, Vector2.Zero, new Vector2(1080f, 1920f));
+        column.GetComponent<RectTransform>()!.fitInsideParent = true;
+        return column;
     }
 
     /// <summary>The resting logo: the board's square, and beside it the one that flies in during the splash.</summary>
@@ -77,7 +88,7 @@ public static class IntroScene
         // full-screen blend is the dearest thing a software renderer draws.
         Image shade = UiKit.Image(select, "Shade", null, Color.black.WithAlpha(0f), Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         shade.raycastTarget = true;
-        Image card = UiKit.Card(select, "Card", Anchor.Center, new Vector2(0f, -480f), new Vector2(860f, 760f));
+        Image card = UiKit.Card(Portrait(select), "Card", Anchor.Center, new Vector2(0f, -480f), new Vector2(860f, 760f));
         UiKit.Label(card.gameObject, "Prompt", "Choose your language", assets.BoldFont, 64, Anchor.Top, new Vector2(0f, -80f),
             new Vector2(800f, 100f));
         Text persianPrompt = UiKit.Label(card.gameObject, "PromptFa", PersianShaper.Shape("زبان بازی را انتخاب کن"), assets.BoldFont, 64,

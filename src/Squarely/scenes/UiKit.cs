@@ -34,8 +34,14 @@ public static class UiKit
     }
 
     /// <summary>A panel: a rounded card of the given size.</summary>
-    public static Image Card(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size) =>
-        Image(parent, name, Art.Rounded(size.X, size.Y, 56f), Palette.Panel, anchor, position, size);
+    public static Image Card(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size)
+    {
+        Image card = Image(parent, name, Art.Rounded(size.X, size.Y, 56f), Palette.Panel, anchor, position, size);
+        // A card laid out for a tall window shrinks on a short one instead of leaving it.
+        card.rectTransform.fitInsideParent = true;
+        card.rectTransform.fitMargin = 24f;
+        return card;
+    }
 
     public static Image Image(GameObject parent, string name, Sprite? sprite, Color color, Anchor anchor,
         Vector2 position, Vector2 size)
@@ -58,6 +64,8 @@ public static class UiKit
         label.alignment = align;
         label.color = Palette.Text;
         label.raycastTarget = false;
+        // A long translation or a small window shrinks the text rather than letting it spill.
+        label.resizeTextForBestFit = true;
         return label;
     }
 

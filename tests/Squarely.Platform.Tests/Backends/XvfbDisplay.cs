@@ -138,7 +138,7 @@ public sealed class XvfbDisplay : IDisposable
         {
             try
             {
-                DisplayCheck.Require().Dispose();
+                DisplayCheck.Require();
                 return;
             }
             catch (DisplayUnavailableException) when (attempt < 50)

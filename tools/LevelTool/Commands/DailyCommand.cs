@@ -14,7 +14,7 @@ internal static class DailyCommand
         {
             throw new UsageException($"DATE must be written yyyy-MM-dd, not \"{text}\"");
         }
-        var path = args.Text("--out");
+        var path = args.OutFile("--out");
         if (path != null && !path.EndsWith(".png", StringComparison.Ordinal))
         {
             throw new UsageException("--out must name a .png file");
@@ -27,7 +27,6 @@ internal static class DailyCommand
         SolveCommand.Print(level.Report, output);
         if (path != null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             MapFile.Write(LevelMap.FromBoard(level.Board), path);
             output.WriteLine($"wrote {path}");
         }

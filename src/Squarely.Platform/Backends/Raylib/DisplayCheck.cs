@@ -23,66 +23,68 @@ internal static class DisplayCheck
             : "neither DISPLAY nor WAYLAND_DISPLAY is set; start it from a desktop session or under xvfb-run";
     }
 
+    public static void Require() => Hold().Dispose();
+
     /// <summary>
-    /// Reaches the display and keeps that connection until the returned hold is disposed. An X server
-    /// started without -noreset (xvfb-run's way) resets when its last client leaves, so a probe closed
-    /// before the window connects would pull the display away from under it: dispose the hold only
-    /// once the window exists.
+    /// The check, with its connection kept open until disposed. An X server whose only client leaves
+    /// resets, and a window opened during the reset cannot reach it (raylib then crashes): hold the
+    /// connection until the window is open.
     /// </summary>
-    public static IDisposable Require()
+    public static IDisposable Hold()
     {
-        string? missing = MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+        IntPtr connection = IntPtr.Zero;
+        string? missing = MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux())
+                          ?? (OperatingSystem.IsLinux() ? UnreachableX(out connection) : null);
         if (missing is not null)
         {
             throw new DisplayUnavailableException(missing);
         }
 
-        return OperatingSystem.IsLinux() ? ReachX() : new XConnection(IntPtr.Zero);
+        return new Connection(connection);
     }
 
-    /// <summary>raylib's windowing library draws through X11 here (XWayland on a Wayland desktop); try to reach it.</summary>
-    private static XConnection ReachX()
+    private sealed class Connection(IntPtr display) : IDisposable
     {
-        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        IntPtr connection;
-        try
-        {
-            connection = XOpenDisplay(IntPtr.Zero);
-        }
-        catch (DllNotFoundException)
-        {
-            throw new DisplayUnavailableException("the X11 library (libX11.so.6) is not installed");
-        }
-
-        // A server that resets when its last client leaves refuses connections for a moment while it
-        // does; a window opened right after another closed meets that moment.
-        for (int wait = 10; connection == IntPtr.Zero && wait <= 1280; wait *= 2)
-        {
-            Thread.Sleep(wait);
-            connection = XOpenDisplay(IntPtr.Zero);
-        }
-
-        if (connection == IntPtr.Zero)
-        {
-            throw new DisplayUnavailableException(display.Length == 0
-                ? "the Wayland session offers no X display (XWayland), which the window needs"
-                : $"cannot connect to the X display '{display}'");
-        }
-
-        return new XConnection(connection);
-    }
-
-    private sealed class XConnection(IntPtr connection) : IDisposable
-    {
-        private IntPtr _connection = connection;
+        private IntPtr _display = display;
 
         public void Dispose()
         {
-            if (_connection != IntPtr.Zero)
+            if (_display != IntPtr.Zero)
             {
-                _ = XCloseDisplay(_connection);
-                _connection = IntPtr.Zero;
+                _ = XCloseDisplay(_display);
+                _display = IntPtr.Zero;
             }
+        }
+    }
+
+    /// <summary>raylib's windowing library draws through X11 here (XWayland on a Wayland desktop); try to reach it.</summary>
+    private static string? UnreachableX(out IntPtr connection)
+    {
+        connection = IntPtr.Zero;
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        try
+        {
+            connection = XOpenDisplay(IntPtr.Zero);
+            // A server that resets when its last client leaves refuses connections for a moment while
+            // it does; a window opened right after another closed meets that moment.
+            for (int wait = 10; connection == IntPtr.Zero && wait <= 1280; wait *= 2)
+            {
+                Thread.Sleep(wait);
+                connection = XOpenDisplay(IntPtr.Zero);
+            }
+
+            if (connection == IntPtr.Zero)
+            {
+                return display.Length == 0
+                    ? "the Wayland session offers no X display (XWayland), which the window needs"
+                    : $"cannot connect to the X display '{display}'";
+            }
+
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "the X11 library (libX11.so.6) is not installed";
         }
     }
 

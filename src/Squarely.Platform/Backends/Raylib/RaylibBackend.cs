@@ -17,7 +17,12 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibInput _input = new();
     private readonly RaylibRenderer _renderer;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FramePacer _pacer = new(1.0 / 60.0);
     private bool _drawing;
+    private bool _redrawRequested = true;
+    private int _monitor = -1;
+    private bool _minimized;
+    private bool _focused;
     private bool _disposed;
     private (int Width, int Height)? _windowedSize;
 
@@ -25,6 +30,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
         _options = options ?? new RaylibBackendOptions();
+        using IDisposable probe = DisplayCheck.Hold();
         if (Interlocked.CompareExchange(ref _openWindows, 1, 0) != 0)
         {
             throw new InvalidOperationException("a raylib window is already open in this process");
@@ -32,8 +38,6 @@ public sealed class RaylibBackend : IBackend
 
         try
         {
-            // The probe's connection stays until the window holds one of its own.
-            using IDisposable display = DisplayCheck.Require();
             OpenWindow();
         }
         catch
@@ -73,7 +77,8 @@ public sealed class RaylibBackend : IBackend
         }
 
         Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps its own rate (FramePacer): frames that draw nothing never reach raylib's cap.
+        Raylib.SetTargetFPS(0);
         FitToScreen(width, height);
         if (_options.Icon is { } icon)
         {
@@ -81,7 +86,8 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    private static unsafe void SetIcon(Texture icon)
+    /// <summary>Gives the open window its icon.</summary>
+    public unsafe void SetIcon(Texture icon)
     {
         // GLFW copies the pixels before this returns, so pinning them for the call is enough.
         fixed (Color32* pixels = icon.Pixels)
@@ -124,10 +130,13 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    public bool RedrawRequested => _redrawRequested;
+
     public event Action<IReadOnlyList<string>>? FilesDropped;
 
     public float BeginFrame(InputState input)
     {
+        NoteWindowChanges();
         _input.Read(input);
         if (Raylib.IsFileDropped())
         {
@@ -140,7 +149,20 @@ public sealed class RaylibBackend : IBackend
             ToggleFullscreen();
         }
 
-        return Raylib.GetFrameTime();
+        return _pacer.Tick();
+    }
+
+    /// <summary>
+    /// A resize, a restore, a move to another monitor or regained focus (often a window uncovered)
+    /// asks for the next frame to be drawn even if it shows nothing new.
+    /// </summary>
+    private void NoteWindowChanges()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        bool minimized = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused();
+        _redrawRequested |= Raylib.IsWindowResized() || monitor != _monitor || (_minimized && !minimized) || (focused && !_focused);
+        (_monitor, _minimized, _focused) = (monitor, minimized, focused);
     }
 
     /// <summary>Whether the window covers the whole monitor without borders.</summary>
@@ -167,16 +189,22 @@ public sealed class RaylibBackend : IBackend
         _renderer.Draw(frame, ScreenWidth, ScreenHeight);
     }
 
+    /// <summary>Presents what Render drew; a frame that drew nothing only polls the input. Then waits for the frame's slot.</summary>
     public void EndFrame()
     {
         long start = _clock.ElapsedTicks;
-        if (!_drawing)
+        if (_drawing)
         {
-            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            _redrawRequested = false;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
         }
 
-        Raylib.EndDrawing();
         _drawing = false;
+        _pacer.Wait();
         LastPresentSeconds = (double)(_clock.ElapsedTicks - start) / Stopwatch.Frequency;
     }
 
