@@ -73,7 +73,10 @@ public sealed class DamagedAssetProcessTests(XvfbDisplay display, ITestOutputHel
         output.WriteLine(run.Err);
         Assert.DoesNotContain("   at ", run.Err);
         string name = Path.GetFileName(asset);
-        string[] lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // The window and the sound device open while the assets are checked, so the (absent) sound
+        // device may have said its line first; it is not about the file.
+        string[] lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => l != "no sound device; playing silent").ToArray();
         if (required)
         {
             Assert.Equal(1, run.Code);

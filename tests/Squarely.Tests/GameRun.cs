@@ -20,7 +20,7 @@ internal sealed class GameRun : IDisposable
         GameSettings? settings = null, DesignAids? aids = null, DeviceSet? devices = null,
         IReadOnlyList<SceneDefinition>? scenes = null, bool drawEveryUpdate = false)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "squarely-game-tests", Guid.NewGuid().ToString("N"));
+        _folder = Squarely.Testing.RunFolder.Fresh("game");
         Prefs = new PreferenceStore(_folder, TextWriter.Null);
         if (tutorialSeen)
         {

@@ -141,12 +141,8 @@ public class NativeAdsTests
     private static void UntilLoaded(GameRun run)
     {
         var provider = (DesktopNativeAdProvider)run.Devices.Ads;
-        for (int i = 0; i < 500 && !provider.IsLoaded; i++)
-        {
-            Thread.Sleep(5);
-        }
-
-        Assert.True(provider.IsLoaded);
+        // A loaded machine may take its time; only a reader that never finishes fails.
+        Assert.True(SpinWait.SpinUntil(() => provider.IsLoaded, TimeSpan.FromSeconds(60)), "the house notices were never read");
         run.Frames(2);
     }
 

@@ -39,6 +39,9 @@ public class levelGenerator : MonoBehaviour
 
     private LevelMap map = null!;
 
+    /// <summary>Half the span of the board's cell centres across and up; the board is centred on the origin.</summary>
+    public Vector2 BoardHalfSpan => map is null ? Vector2.Zero : new Vector2((map.Width - 1) * 0.25f, (map.Height - 1) * 0.25f);
+
     /// <summary>The level on the board: the pack's, or the board played outside it.</summary>
     private Level Shown => ExtraBoard.Playing ?? levels[Lvl];
 
@@ -208,6 +211,8 @@ public class levelGenerator : MonoBehaviour
         DestroyChildren(Detectors.transform);
         DestroyChildren(Squares.transform);
         DestroyChildren(GlassesObj.transform);
+        // A square in flight goes with the board; it will never land to allow launching again.
+        SquareCreator.instance.CanSwipe = true;
     }
 
     private static void DestroyChildren(Transform container)

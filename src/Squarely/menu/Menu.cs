@@ -215,6 +215,8 @@ public class Menu : MonoBehaviour
         }
 
         levelGenerator generator = levelGenerator.instance;
+        // Nothing is launched at the board behind the curtain: the load ends with nothing in flight.
+        SquareCreator.instance.gameObject.SetActive(false);
         generator.lvlManager();
         yield return new WaitForSeconds(0.1f);
 
@@ -239,7 +241,8 @@ public class Menu : MonoBehaviour
     /// <summary>Opens the rating prompt on the first load of level 15, then alternately at 45 and 80.</summary>
     private void ApplyRatingRule()
     {
-        if (Prefs.GetInt(Prefs.Check, 0) != 0 || ExtraBoard.IsPlaying)
+        // Without a review page the prompt would ask for what the player cannot do; its phase waits too.
+        if (Prefs.GetInt(Prefs.Check, 0) != 0 || !CanRate || ExtraBoard.IsPlaying)
         {
             return;
         }
@@ -296,6 +299,10 @@ public class Menu : MonoBehaviour
 
         CloseRatePanel();
     }
+
+    /// <summary>Whether the build names a review page to rate the game on.</summary>
+    public bool CanRate =>
+        ReviewAddress(Settings.Link(GameSettings.ReviewPage), Settings.Get(GameSettings.PackageName)).Length > 0;
 
     /// <summary>The review page for the package: "" when the build names no page, or the page needs an id it lacks.</summary>
     public static string ReviewAddress(string page, string packageName)

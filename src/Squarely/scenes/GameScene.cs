@@ -10,12 +10,6 @@ namespace Squarely;
 /// </summary>
 public sealed partial class GameScene
 {
-    /// <summary>
-    /// Launches start this far from the newest square: just outside the fitted view of a 540 x 960 window
-    /// on every shipped board, and no further, so a move lands quickly. Level 119 sets it.
-    /// </summary>
-    public const float LaunchDistance = 7.92501783f;
-
     private readonly GameAssets _assets;
     private readonly Level[] _levels;
     private readonly GameSettings _settings;
@@ -175,7 +169,7 @@ public sealed partial class GameScene
         creator.swipeControls = swipe;
         creator.Square = LaunchedTemplate();
         creator.MainSquare = _squares;
-        creator.Distince = LaunchDistance;
+        creator.ViewMargin = Animations.CameraJolt;
         creator.Effect = Effect("Effect", Color.white, 10, 25f, 2.6f, sideways: true);
         creator.GlassEffect = Effect("GlassEffect", Palette.Glass.WithAlpha(0.95f), 14, 70f, 2.8f, sideways: false);
         creator.cam = _camera;

@@ -10,7 +10,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 {
     private static readonly KeyCode[] _allKeys = Enum.GetValues<KeyCode>();
     private readonly HashSet<KeyCode> _held = [];
-    private readonly HashSet<KeyCode> _tapped = [];
+    private readonly List<KeyCode> _tapped = [];
     private readonly List<Touch> _touches = [];
     private readonly List<string[]> _drops = [];
     private Vector2 _mouse;
@@ -45,7 +45,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 
     public void ReleasePointer() => _mouseHeld = false;
 
-    /// <summary>The key goes down for the next frame and up on the one after.</summary>
+    /// <summary>The key goes down and up again before the next frame; taps made before one frame come in order.</summary>
     public void TapKey(KeyCode key) => _tapped.Add(key);
 
     public void HoldKey(KeyCode key, bool held)
@@ -71,12 +71,17 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     {
         input.MousePosition = _mouse;
         input.SetMouseButton(_mouseHeld);
-        foreach (KeyCode key in _allKeys)
+        foreach (KeyCode key in _tapped)
         {
-            input.SetKey(key, _held.Contains(key) || _tapped.Contains(key));
+            input.PressKey(key);
         }
 
         _tapped.Clear();
+        foreach (KeyCode key in _allKeys)
+        {
+            input.SetKey(key, _held.Contains(key));
+        }
+
         foreach (Touch touch in _touches)
         {
             input.AddTouch(touch);
@@ -100,8 +105,11 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 
     public void EndFrame() => RedrawRequested = false;
 
+    /// <summary>False stands for a screen that cannot be read: every capture gives nothing.</summary>
+    public bool CanCapture { get; set; } = true;
+
     /// <summary>Nothing is drawn here, so a capture is the last frame's clear colour at the screen's size.</summary>
-    public Texture? CaptureFrame() =>
+    public Texture? CaptureFrame() => !CanCapture ? null :
         new("capture", ScreenWidth, ScreenHeight, Enumerable.Repeat(_clear.ToColor32(), ScreenWidth * ScreenHeight).ToArray());
 
     /// <summary>A rough measure: glyphs half as wide as the size.</summary>
