@@ -3,7 +3,7 @@ using Squarely.Levels;
 
 namespace Squarely.Bench;
 
-/// <summary>The solver proving the shipped pack, and the generator making one hard level.</summary>
+/// <summary>The solver proving the shipped pack, the generator making one hard level, and a day's daily board.</summary>
 [MemoryDiagnoser]
 public class LevelsBenchmarks
 {
@@ -41,4 +41,11 @@ public class LevelsBenchmarks
 
     [Benchmark]
     public int GenerateLevelWithFiveTraps() => Generator.Generate(FiveTraps, 2024)!.Report.TrapCount;
+
+    /// <summary>A hard day and a gentle one: the game generates the day's board while the player waits.</summary>
+    [Benchmark]
+    [Arguments("2026-12-27")]
+    [Arguments("2026-12-21")]
+    public int GenerateDailyBoard(string day) =>
+        DailyGenerator.Generate(DateOnly.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)).Key.Count;
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace Squarely.IO;
@@ -18,12 +19,70 @@ static partial class RegularFile
     private const int FolderType = 0x4000;
     private const int UnknownType = -1;
 
+    /// <summary>The whole file, within the size limit of its kind; every way it can fail is a <see cref="FileFault"/>.</summary>
+    public static byte[] Read(string path, FileKind kind)
+    {
+        try
+        {
+            return ReadAll(path, kind.MaxBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw FileFault.Absent();
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw FileFault.Forbidden(e.Message);
+        }
+        catch (InvalidDataException e)
+        {
+            throw FileFault.Bad(e.Message);
+        }
+        catch (IOException e)
+        {
+            throw FileFault.Unreadable(e.Message);
+        }
+    }
+
+    /// <summary>The whole file as text: strict UTF-8, a byte-order mark allowed; bad bytes are a fault of the file.</summary>
+    public static string ReadText(string path, FileKind kind) => Decode(Read(path, kind));
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The bytes of a text without its byte-order mark, checked as <see cref="Decode"/> checks them, for a reader that parses UTF-8 itself.</summary>
+    public static ReadOnlySpan<byte> CheckText(ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<byte> text = bytes.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+        if (!System.Text.Unicode.Utf8.IsValid(text))
+        {
+            // Throws, naming the first bad byte.
+            Decode(bytes);
+        }
+
+        return text;
+    }
+
+    /// <summary>Strict UTF-8 with an optional byte-order mark; a bad byte is a <see cref="FileFault"/> naming where it is.</summary>
+    public static string Decode(ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<byte> text = bytes.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+        try
+        {
+            return StrictUtf8.GetString(text);
+        }
+        catch (DecoderFallbackException e)
+        {
+            int at = e.Index + (text.Length < bytes.Length ? 3 : 0);
+            throw FileFault.Bad($"not valid UTF-8 (byte {Math.Max(at, 0)})");
+        }
+    }
+
     /// <summary>The file's bytes.</summary>
     /// <exception cref="FileNotFoundException">There is no such file (also a missing folder on the way).</exception>
     /// <exception cref="UnauthorizedAccessException">Permission denied.</exception>
     /// <exception cref="InvalidDataException">Not a regular file, or larger than <paramref name="maxBytes"/>.</exception>
     /// <exception cref="IOException">Any other failure to read.</exception>
-    public static byte[] ReadAll(string path, int maxBytes)
+    private static byte[] ReadAll(string path, int maxBytes)
     {
         using SafeFileHandle handle = OpenForReading(path);
         long length = RandomAccess.GetLength(handle);
@@ -32,26 +91,28 @@ static partial class RegularFile
             throw TooLarge(maxBytes);
         }
 
-        // One byte over the limit shows a file that grew since its length was read.
-        var buffer = new byte[(int)length + 1];
+        // Read into a buffer of the exact length (no second copy of a large file), then one byte past
+        // it: a file that shrank or grew since its length was read is refused rather than half read.
+        var buffer = new byte[length];
         int total = 0;
         while (total < buffer.Length)
         {
             int read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
             if (read == 0)
             {
-                return buffer[..total];
+                throw new IOException("the file changed while it was read");
             }
 
             total += read;
         }
 
-        if (total > maxBytes)
+        Span<byte> beyond = stackalloc byte[1];
+        if (RandomAccess.Read(handle, beyond, total) != 0)
         {
-            throw TooLarge(maxBytes);
+            throw total >= maxBytes ? TooLarge(maxBytes) : new IOException("the file changed while it was read");
         }
 
-        throw new IOException("the file changed while it was read");
+        return buffer;
     }
 
     /// <summary>The longest name a message repeats; a planted name of any length stays readable.</summary>

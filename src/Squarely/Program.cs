@@ -47,17 +47,16 @@ internal static class Program
     private static int Run(CommandLine line)
     {
         Task pictures = GameScene.PaintPicturesAhead();
-        // Assets are read and checked before any window opens, so a broken pack is a message, not a crash.
-        GameAssets assets;
-        try
+        _ = GameScene.PaintPanelPicturesAhead();
+        // The window takes longest to open: the assets are read and checked beside it, and the fonts
+        // rasterised as soon as they are known, so the first frame waits only for what is not ready yet.
+        Task<GameAssets> loading = Task.Run(() =>
         {
-            assets = GameAssets.Default;
-        }
-        catch (AssetException broken)
-        {
-            Console.Error.WriteLine($"Squarely cannot start: {broken.Message}");
-            return 1;
-        }
+            GameAssets loaded = GameAssets.Default;
+            RaylibBackend.RasteriseAhead(loaded.Font, loaded.BoldFont);
+            return loaded;
+        });
+        Task<Texture?> icon = Task.Run(() => AppIcon.Load(AppIcon.ShippedPath, Console.Error));
 
         Level[]? levels = null;
         if (line.Level is { } file)
@@ -72,25 +71,40 @@ internal static class Program
             levels = [new Level { map = map!, key = "" }];
         }
 
-        RaylibBackend.RasteriseAhead(assets.Font, assets.BoldFont);
         string dataDir = line.DataDir ?? PreferenceFolder.Default();
         using var tryOut = levels is null ? null : new TryOutPrefs(dataDir);
         PreferenceStore prefs = tryOut?.Store ?? new PreferenceStore(dataDir);
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibBackendOptions { StateFolder = dataDir, Audio = !line.NoAudio, Icon = AppIcon.Draw() });
+            backend = new RaylibBackend(new RaylibBackendOptions { StateFolder = dataDir, Audio = !line.NoAudio });
         }
         catch (DisplayUnavailableException noDisplay)
         {
-            Console.Error.WriteLine($"Squarely needs a display: {noDisplay.Message}");
-            return 1;
+            // A broken pack is still the first thing to fix.
+            return Loaded(loading) is null ? 1 : Fail($"Squarely needs a display: {noDisplay.Message}");
         }
 
         try
         {
+            if (Loaded(loading) is not { } assets)
+            {
+                return 1;
+            }
+
+            if (icon.Result is { } picture)
+            {
+                backend.SetIcon(picture);
+            }
+
             pictures.Wait();
             return Play(line, backend, prefs, assets, levels);
+        }
+        catch (Exception error) when (FileError(error) is { } broken)
+        {
+            // A file that failed after the start-up checks: one line naming it, as at start.
+            Console.Error.WriteLine($"Squarely cannot go on: {broken.Message.ReplaceLineEndings(" ")}");
+            return 1;
         }
         catch (Exception error)
         {
@@ -104,13 +118,39 @@ internal static class Program
         }
     }
 
+    private static Exception? FileError(Exception error) =>
+        error is AggregateException { InnerExceptions.Count: 1 } one ? FileError(one.InnerException!)
+        : error is AssetException or IOException or InvalidDataException ? error
+        : null;
+
+    /// <summary>The assets, or null once the message saying what is broken has been written.</summary>
+    private static GameAssets? Loaded(Task<GameAssets> loading)
+    {
+        try
+        {
+            return loading.GetAwaiter().GetResult();
+        }
+        catch (AssetException broken)
+        {
+            Console.Error.WriteLine($"Squarely cannot start: {broken.Message}");
+            return null;
+        }
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 1;
+    }
+
     private static int Play(CommandLine line, RaylibBackend backend, PreferenceStore prefs, GameAssets assets, Level[]? levels)
     {
         // The level makers' aids go straight to the game scene.
         IReadOnlyList<SceneDefinition> scenes = line.Designer || levels is not null
             ? [GameScene.Definition(assets, levels, aids: new DesignAids(line.Designer, line.Level))]
             : BuildOrder.For(assets);
-        DeviceSet devices = DeviceSet.Desktop(backend.SetClipboardText, () => HouseNotices.Load(HouseNotices.DefaultPath, Console.Error));
+        DeviceSet devices = DeviceSet.Desktop(backend.SetClipboardText, () => HouseNotices.Load(HouseNotices.DefaultPath, Console.Error),
+            backend.RumbleGamepad);
         using var host = new GameHost(backend, scenes, prefs, devices);
         // Ctrl+C ends the run like closing the window, so the window size is still saved.
         Console.CancelKeyPress += (_, args) =>
@@ -122,6 +162,11 @@ internal static class Program
         host.Start();
         RunFrames(host, backend, line.Frames ?? long.MaxValue, stats);
         stats?.Print(Console.Out);
+        if (stats is not null)
+        {
+            // Updates that changed nothing on the screen draw nothing; this says how many did draw.
+            Console.Out.WriteLine($"frames presented: {host.PresentCount}");
+        }
 
         int code = 0;
         if (line.Screenshot is { } picture)

@@ -12,7 +12,6 @@ public class BoardTests
         using var run = new GameRun([("..T..\n..T..\n..T..\nSS..S", "U")]);
         run.Frames();
 
-        Assert.Equal(5f, Camera.main!.orthographicSize);
         Assert.Equal([new(-1f, -0.75f), new(-0.5f, -0.75f), new(1f, -0.75f)], run.Positions(run.Squares));
         Assert.Equal([new(0f, -0.25f), new(0f, 0.25f), new(0f, 0.75f)], run.Positions(run.Targets));
     }
@@ -25,6 +24,7 @@ public class BoardTests
         Assert.Equal([Vector2.Zero], run.Positions(run.Squares));
     }
 
+    /// <summary>The phone's framing, kept for a scene without a window fit; the fit itself is held in CameraFitTests.</summary>
     [Theory]
     [InlineData(3, 5f)]
     [InlineData(6, 5f)]
@@ -32,13 +32,8 @@ public class BoardTests
     [InlineData(8, 5.75f)]
     [InlineData(9, 6f)]
     [InlineData(12, 6f)]
-    public void The_camera_zoom_follows_the_map_width_only(int width, float size)
-    {
-        string row = "S" + new string('.', width - 1);
-        using var run = new GameRun([($"{row}\n{row}\n{row}", "U")]);
-        run.Frames();
-        Assert.Equal(size, Camera.main!.orthographicSize);
-    }
+    public void The_phone_camera_zoom_follows_the_map_width_only(int width, float size) =>
+        Assert.Equal(size, levelGenerator.CameraSize(width));
 
     [Fact]
     public void Pieces_are_created_column_by_column_from_the_left_and_bottom_to_top()
@@ -180,9 +175,12 @@ public class BoardTests
         Assert.False(Menu.instance.Replay2.activeSelf);
         Assert.False(Menu.instance.BulbMain.activeSelf);
         Assert.Equal(0, run.Glass.childCount);
-        Assert.Equal(6f, Camera.main!.orthographicSize);
+        // Nine columns frame wider than three, and the background follows the new view.
         Assert.NotEqual(narrow, Background.Instance.transform.localScale.X);
-        Assert.Equal(15.625f, Background.Instance.transform.localScale.X, 4);
+        Sprite sprite = Background.Instance.GetComponent<SpriteRenderer>()!.sprite!;
+        float o = Camera.main!.orthographicSize;
+        Assert.Equal(2f * o * Screen.width / Screen.height / (sprite.rect.width / sprite.pixelsPerUnit) + 15f,
+            Background.Instance.transform.localScale.X, 4);
 
         // Back above level 3, the controls come back idle after the win faded them.
         Menu.instance.LevelIndex.text = "6";

@@ -207,6 +207,56 @@ public class FlowTests
         Assert.Equal(2, builds);
     }
 
+    /// <summary>
+    /// A square launched just before a load swaps the board goes with the old board. Launched the frame
+    /// before the swap it has started its flight (launching is off while it flies); launched in the frame
+    /// of the swap it has not. Either way the load ends with launching allowed and nothing in flight, and
+    /// the new board takes the next swipe.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_launch_as_a_load_swaps_the_board_leaves_a_board_that_takes_swipes(int framesBeforeSwap)
+    {
+        int swap = FramesFromReplayToSwap();
+        using GameRun run = At(5, 5);
+        run.Frames(2);
+        run.Tap(Menu.instance.Replay2);
+        for (int frame = 1; frame <= swap; frame++)
+        {
+            if (frame == swap - framesBeforeSwap)
+            {
+                run.Backend.TapKey(KeyCode.RightArrow);
+            }
+
+            run.Frames();
+        }
+
+        Assert.True(SquareCreator.instance.LastLaunched is { PendingDestroy: true } or { IsDestroyed: true }, "the launch went with the old board");
+        run.Seconds(0.2f);
+        Assert.True(SquareCreator.instance.CanSwipe, "launching is allowed when the load has ended");
+        Assert.True(run.SwipeLaunches(), "the new board takes a swipe");
+    }
+
+    /// <summary>Frames from the end of a tap on the replay control to the one in which the board is swapped.</summary>
+    private static int FramesFromReplayToSwap()
+    {
+        using GameRun run = At(5, 5);
+        run.Frames(2);
+        GameObject square = run.Squares.GetChild(0).gameObject;
+        run.Tap(Menu.instance.Replay2);
+        for (int frame = 1; frame < 120; frame++)
+        {
+            run.Frames();
+            if (square.PendingDestroy || square.IsDestroyed)
+            {
+                return frame;
+            }
+        }
+
+        throw new InvalidOperationException("the replay never swapped the board");
+    }
+
     private static string State(GameObject control) => control.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name;
 
     [Theory]

@@ -11,9 +11,13 @@ internal static class GameProcess
     public sealed record Result(int Code, string Out, string Err);
 
     /// <summary>Runs the game to its end; without <paramref name="withDisplay"/> it gets no display at all.</summary>
-    public static Result Run(bool withDisplay, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(bool withDisplay, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunFrom(AppContext.BaseDirectory, withDisplay, environment, args);
+
+    /// <summary>Runs the game built into <paramref name="folder"/> (a copy of the output folder, say).</summary>
+    public static Result RunFrom(string folder, bool withDisplay, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Squarely.dll");
+        string game = Path.Combine(folder, "Squarely.dll");
         var start = new ProcessStartInfo("dotnet", [game, .. args])
         {
             RedirectStandardOutput = true,

@@ -18,9 +18,9 @@ internal sealed class GameRun : IDisposable
     public GameRun(IEnumerable<(string Board, string Key)>? levels = null, Action<PreferenceStore>? prefs = null,
         int width = 1080, int height = 1920, float frameTime = 1f / 60f, bool tutorialSeen = true,
         GameSettings? settings = null, DesignAids? aids = null, DeviceSet? devices = null,
-        IReadOnlyList<SceneDefinition>? scenes = null)
+        IReadOnlyList<SceneDefinition>? scenes = null, bool drawEveryUpdate = false)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "squarely-game-tests", Guid.NewGuid().ToString("N"));
+        _folder = Squarely.Testing.RunFolder.Fresh("game");
         Prefs = new PreferenceStore(_folder, TextWriter.Null);
         if (tutorialSeen)
         {
@@ -32,7 +32,7 @@ internal sealed class GameRun : IDisposable
         Devices = devices ?? DeviceSet.Fakes();
         Level[]? fixtures = levels?.Select(l => Fixture(l.Board, l.Key)).ToArray();
         Host = new GameHost(Backend, scenes ?? [GameScene.Definition(GameAssets.Default, fixtures, settings ?? GameSettings.Empty, aids)], Prefs, Devices,
-            new HostOptions { FixedDeltaTime = frameTime });
+            new HostOptions { FixedDeltaTime = frameTime, RedrawOnChangeOnly = !drawEveryUpdate });
         GameRandom.Seed(Host, 7);
         Host.Start();
     }
@@ -184,6 +184,9 @@ internal sealed class GameRun : IDisposable
         Host.ActiveScene!.RootObjects.Where(o => o.name == name && !o.IsDestroyed).ToList();
 
     public bool Won => Menu.instance.Win.activeSelf;
+
+    /// <summary>What holds the board still while a card is open, and knows the card on top.</summary>
+    public ModalCards Cards => GameObject.Find("Cards")!.GetComponent<ModalCards>()!;
 
     public bool Lost => Menu.instance.Replay.activeSelf;
 

@@ -37,6 +37,28 @@ public class IntroTests
         return frames;
     }
 
+    /// <summary>The question is laid out under the name for a portrait window; a short one must not put the card over it.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(270, 480)]
+    [InlineData(1000, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_language_card_lies_in_the_window_and_clear_of_the_name_in_any_shape(int width, int height)
+    {
+        using var run = new GameRun(width: width, height: height, scenes: BuildOrder.For(GameAssets.Default));
+        run.Frames(5);
+        IP controller = Controller();
+        Assert.True(controller.select.activeSelf);
+        Image card = LanguageTests.All<Image>().Single(i => i.gameObject.name == "Card");
+        Text name = controller.transform.Find("Title")!.GetComponent<Text>()!;
+        Assert.True(run.Host.Ui.TryGetScreenRect(card, out RectF box));
+        Assert.True(run.Host.Ui.TryGetScreenRect(name, out RectF title));
+        Assert.True(box.x >= 0f && box.y >= 0f && box.xMax <= width && box.yMax <= height, $"the card {box} leaves the window");
+        // The name's box reaches a little under the card's edge by design; its letters sit in the box's middle.
+        Assert.True(box.y > title.y + title.height / 2f, $"the card {box} lies over the name {title}");
+    }
+
     [Fact]
     public void The_first_start_waits_for_the_language_with_the_splash_frozen_and_silent()
     {

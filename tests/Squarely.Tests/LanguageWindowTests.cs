@@ -35,7 +35,8 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         }
 
         var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Squarely " + name, Audio = false, Width = width, Height = height });
-        var host = new GameHost(backend, scenes, prefs, DeviceSet.Fakes());
+        // Each frame one sixtieth of a second, however long it takes here: cards settle in as many frames on a slow machine.
+        var host = new GameHost(backend, scenes, prefs, DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 1f / 60f });
         host.Start();
         return host;
     }
@@ -74,6 +75,8 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         var titles = new Dictionary<string, RectF>();
         foreach ((string control, string stored) in new[] { ("Persian", "En"), ("English", "Fa") })
         {
+            // The pointer is left where the last click was; over a control of this window it would show a hover.
+            XvfbDisplay.Tool("xdotool", "mousemove", "0", "0");
             using GameHost host = Open("fresh-" + control, 540, 960, BuildOrder.For(GameAssets.Default), null, tutorialSeen: false);
             Frames(host, 10);
             string? window = XvfbDisplay.Tool("xdotool", "search", "--name", $"^Squarely fresh-{control}$")?.Trim();
@@ -81,6 +84,9 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
             IP intro = LanguageTests.All<IP>().Single();
             Assert.True(intro.select.activeInHierarchy, "the language panel shows on a fresh start");
+            // The pointer rests where the last run clicked; off every control, nothing shows a hover.
+            XvfbDisplay.Tool("xdotool", "mousemove", "--window", window!, "5", "5");
+            Frames(host, 3);
             panels[control] = Picture(host);
 
             Click(host, window!, LanguageTests.All<Button>().Single(b => b.gameObject.name == control).GetComponent<Image>()!);
@@ -97,7 +103,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
             Assert.True(host.Ui.TryGetScreenRect(title, out RectF box), "the first start shows the tutorial");
             titles[control] = box;
             games[control] = Picture(host);
-            string saved = Path.Combine(Path.GetTempPath(), $"squarely-fresh-start-{control}.png");
+            string saved = Path.Combine(_folder, $"fresh-start-{control}.png");
             TexturePng.Save(games[control], saved);
             output.WriteLine($"{control}: {saved}");
         }
@@ -130,7 +136,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         return (float)differ / all;
     }
 
-    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 960, 540 }, { 810, 1440 } };
+    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 960, 540 }, { 810, 1440 }, { 270, 480 }, { 1000, 600 }, { 1920, 1080 } };
 
     [SkippableTheory]
     [MemberData(nameof(Windows))]
@@ -202,7 +208,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         Notice notice = Notice.instance!;
         Menu.instance.Win.SetActive(true);
         Menu.instance.NextLevel.SetActive(true);
-        GameObject share = GameObject.Find("Canvas")!.transform.Find("ScreenShot")!.gameObject;
+        GameObject share = Menu.instance.Win.transform.parent!.Find("ScreenShot")!.gameObject;
         share.SetActive(true);
         foreach (ShareResult result in new ShareResult[] { new(picture, true, ""), new(picture, false, ""), new(null, true, ""), new(null, false, "") })
         {
@@ -290,12 +296,21 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
         int width = host.Backend.ScreenWidth;
         int height = host.Backend.ScreenHeight;
-        float scale = MathF.Min(width / 1080f, height / 1920f);
-        Vector2 size = host.Backend.MeasureText(text.font!, text.text, text.fontSize * scale);
+        float nominal = text.fontSize * box.height / text.rectTransform.rect.height;
+        float drawn = text.resizeTextForBestFit
+            ? TextLayout.BestFit(nominal, host.Backend.MeasureText(text.font!, text.text, nominal), new Vector2(box.width, box.height))
+            : nominal;
+        Vector2 size = host.Backend.MeasureText(text.font!, text.text, drawn);
         string where = $"{language} \"{text.text.Replace('\n', '|')}\" ({text.gameObject.name}, {width}x{height})";
         if (size.X > box.width + 0.5f || size.Y > box.height + 0.5f)
         {
             faults.Add($"{where}: {size.X:0}x{size.Y:0} px in a {box.width:0}x{box.height:0} box");
+        }
+
+        // Shrinking to fit is for the odd long translation, not a way to hide a box that is far too small.
+        if (drawn < nominal * 0.8f)
+        {
+            faults.Add($"{where}: shrunk to {drawn:0.0} px from {nominal:0.0} px to fit");
         }
 
         if (box.x < -0.5f || box.y < -0.5f || box.xMax > width + 0.5f || box.yMax > height + 0.5f)
@@ -313,6 +328,15 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
         foreach (Transform sibling in parent.Children)
         {
+            // A spinning picture's box grows and shrinks with its angle, which follows the clock: it is measured unturned.
+            if (sibling.gameObject.GetComponent<Rotation>() is { } spin)
+            {
+                spin.enabled = false;
+                sibling.localRotation = Quaternion.Identity;
+                host.Step();
+                spin.enabled = true;
+            }
+
             if (sibling.gameObject.GetComponent<Image>() is { isActiveAndEnabled: true } picture && host.Ui.TryGetScreenRect(picture, out RectF other)
                 && box.x < other.xMax - 0.5f && other.x < box.xMax - 0.5f && box.y < other.yMax - 0.5f && other.y < box.yMax - 0.5f)
             {

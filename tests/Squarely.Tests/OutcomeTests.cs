@@ -194,6 +194,49 @@ public class OutcomeTests
         Assert.Contains(run.EffectsPlayed(), i => i is >= 32 and <= 43);
     }
 
+    /// <summary>
+    /// A target that has just turned settles into its cell: a square flying past it on the next line at
+    /// once, while it is still settling, never strikes it and lands on its own line.
+    /// </summary>
+    [Fact]
+    public void A_square_flying_past_a_target_that_has_just_turned_lands_on_its_own_line()
+    {
+        using var run = new GameRun([(".J.\n.TT\n.S.", "D.L")], width: 300, height: 960, prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        run.Backend.TapKey(KeyCode.DownArrow);
+        run.Frames();
+        for (int i = 0; i < 120 && SquareCreator.instance.LastLaunched!.GetComponent<SquareManager>()!.ContactCount == 0; i++)
+        {
+            run.Frames();
+        }
+
+        run.Backend.TapKey(KeyCode.LeftArrow);
+        run.Frames();
+        run.UntilLanded();
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), GameRun.Flat(SquareCreator.instance.LastLaunched!.transform));
+        Assert.True(run.Won);
+    }
+
+    /// <summary>
+    /// Two joinable targets crossed by the first move turn in turn, the nearer one last and so first in
+    /// the squares; the second move strikes the farther one, which sounds a join again and goes back to
+    /// the first place, and lands on the last target.
+    /// </summary>
+    [Fact]
+    public void A_turned_target_touched_again_sounds_a_join_again_and_goes_back_to_the_first_place()
+    {
+        using var run = new GameRun([("STJJT", "L.L")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        Transform farther = run.Targets.GetChild(2);
+        run.Play("L");
+        Assert.Equal(1, farther.GetSiblingIndex());
+        int joins = run.EffectsPlayed().Count(i => i is >= 32 and <= 43);
+        run.Play("L");
+        Assert.Equal(joins + 1, run.EffectsPlayed().Count(i => i is >= 32 and <= 43));
+        Assert.Equal(0, farther.GetSiblingIndex());
+        Assert.True(run.Won);
+    }
+
     [Theory]
     [InlineData(null, 1)]
     [InlineData(1, 1)]

@@ -55,6 +55,7 @@ public class PersianShaperTests
     [InlineData("نسخه 1.2.0-beta (آزمایشی)", "(\uFBFD\uFEB8\uFBFE\uFE8E\uFEE3\uFEAF\uFE81) beta-1.2.0 \uFEEA\uFEA8\uFEB4\uFEE7")]
     // Level numbers in Latin and Persian digits; a bracket around Persian digits.
     [InlineData("مرحله 12 از 120", "120 \uFEAF\uFE8D 12 \uFEEA\uFEE0\uFEA3\uFEAE\uFEE3")]
+    [InlineData("روزانه – ۱۲ روز", "\uFEAF\uFEED\uFEAD \u06F1\u06F2 \u2013 \uFEEA\uFEE7\uFE8D\uFEAF\uFEED\uFEAD")]
     [InlineData("سطح ۱۲ (از ۱۲۰)", "(\u06F1\u06F2\u06F0 \uFEAF\uFE8D) \u06F1\u06F2 \uFEA2\uFEC4\uFEB3")]
     // The share notice with a path: a leading slash after Persian takes the paragraph's direction.
     [InlineData("تصویر در /home/p/Pictures/Squarely/a.png ذخیره شد؛ متن کپی شد",

@@ -14,7 +14,7 @@ public class PresentationTests
     private static (GameHost Host, ParticleBurst Burst) Burst(float degrees, bool sideways, float spread)
     {
         ParticleBurst burst = null!;
-        string folder = Path.Combine(Path.GetTempPath(), "squarely-burst", Guid.NewGuid().ToString("N"));
+        string folder = Squarely.Testing.RunFolder.Fresh("burst");
         var host = new GameHost(new HeadlessBackend(540, 960, Frame), [new SceneDefinition("s", _ =>
         {
             var effect = new GameObject("burst");
@@ -184,5 +184,26 @@ public class PresentationTests
         Assert.False(label.gameObject.activeSelf);
         run.Seconds(1f);
         Assert.False(label.gameObject.activeSelf);
+    }
+
+    /// <summary>
+    /// In a box 20 glyphs wide (the headless backend draws glyphs half as wide as their size), a line of
+    /// exactly 20 stays whole, one of 21 breaks at its space, and a word longer than the box stands alone
+    /// on its line with nothing empty before it.
+    /// </summary>
+    [Theory]
+    [InlineData("abcdefghi abcdefghij", "abcdefghi abcdefghij")]
+    [InlineData("abcdefghi abcdefghijk", "abcdefghi\nabcdefghijk")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz end", "abcdefghijklmnopqrstuvwxyz\nend")]
+    [InlineData("one two three four five six seven", "one two three four\nfive six seven")]
+    public void A_notice_breaks_between_words_only_where_a_line_would_run_past_its_box(string message, string lines)
+    {
+        using var run = new GameRun([("ST", "L")], prefs: p => p.SetInt("Hand", 1));
+        run.Frames(2);
+        Text label = Notice.instance!.Label;
+        label.GetComponent<RectTransform>()!.sizeDelta = new System.Numerics.Vector2(200f, 140f);
+        label.fontSize = 20;
+        Notice.instance.Show(message, message);
+        Assert.Equal(lines.Replace("\\n", "\n"), label.text);
     }
 }

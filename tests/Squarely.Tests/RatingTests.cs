@@ -171,15 +171,31 @@ public class RatingTests
     public void The_review_address_gets_the_package_only_when_the_page_waits_for_it(string page, string package, string expected) =>
         Assert.Equal(expected, Menu.ReviewAddress(page, package));
 
-    [Fact]
-    public void Without_a_review_page_the_prompt_has_no_rate_answer_and_the_menu_no_rate_control()
+    /// <summary>
+    /// Without a review address (none in the settings, as shipped, or a page that waits for a package the
+    /// settings lack) the prompt never opens at its level, its phase stays, the board takes swipes and the
+    /// menu has no Rate control; with one it opens there and the menu has it.
+    /// </summary>
+    [Theory]
+    [InlineData("", "", false)]
+    [InlineData("https://store.test/details?id=", "", false)]
+    [InlineData("https://store.test/details?id=", "org.test.squarely", true)]
+    [InlineData("https://store.test/squarely", "", true)]
+    public void The_prompt_and_the_menu_rate_control_come_only_with_a_review_address(string page, string package, bool rating)
     {
-        using GameRun run = At(15, settings: GameSettings.Empty);
+        var settings = new GameSettings(new Dictionary<string, string>
+        {
+            [GameSettings.ReviewPage] = page,
+            [GameSettings.PackageName] = package,
+        });
+        using GameRun run = At(15, settings: settings);
         run.Frames(2);
         PlayFromMenu(run);
-        Assert.Null(Menu.instance.RatePanel.transform.Find("Rate"));
-        Assert.NotNull(Menu.instance.RatePanel.transform.Find("Later"));
-        Assert.Null(Menu.instance.transform.Find("Panel")!.Find("RateBtn"));
+        Assert.Equal(rating, Menu.instance.RatePanel.activeSelf);
+        Assert.Equal(rating ? 1 : 0, run.Prefs.GetInt("RateShow", -1));
+        Assert.Equal(rating, Menu.instance.RatePanel.transform.Find("Rate") is not null);
+        Assert.Equal(rating, Menu.instance.transform.Find("Panel")!.Find("RateBtn") is not null);
+        Assert.Equal(!rating, run.SwipeLaunches());
     }
 
     [Theory]

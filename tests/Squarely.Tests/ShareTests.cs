@@ -30,13 +30,116 @@ public class ShareTests
         Assert.Equal(opening, request.Text);
         Assert.Equal(saved, request.ImagePath);
         Assert.True(File.GetLastWriteTimeUtc(saved) >= before, "the picture is written afresh");
-        Png picture = Png.Open(File.ReadAllBytes(request.ImagePath));
+        Png picture = Png.Open(File.ReadAllBytes(request.ImagePath!));
         Directory.Delete(run.Devices.ShareSheet.CacheFolder, recursive: true);
         Assert.Equal((540, 960, false), (picture.Width, picture.Height, picture.HasAlphaChannel));
         Assert.True(Menu.instance.NextLevel.activeSelf, "the control left out of the picture is back");
         Assert.True(Notice.instance!.Label.gameObject.activeSelf);
         Assert.Equal(stored != "En", Notice.instance.Label.text.StartsWith("Picture saved", StringComparison.Ordinal));
     }
+
+    /// <summary>Notes, at each share, the texts of the frame that was just drawn and captured, and whether the next control was in it.</summary>
+    private sealed class RecordingSheet : IShareSheet
+    {
+        public readonly List<List<string>> TextsInPicture = [];
+        public readonly List<bool> NextInPicture = [];
+
+        public string CacheFolder { get; } = Path.Combine(Path.GetTempPath(), "squarely-share-" + Guid.NewGuid().ToString("N"));
+
+        public ShareResult Share(string? imagePath, string text)
+        {
+            var texts = new List<string>();
+            foreach (DrawCommand command in GameHost.Current!.LastFrame.Commands)
+            {
+                if (command.Text is { } drawn)
+                {
+                    texts.Add(drawn);
+                }
+            }
+
+            TextsInPicture.Add(texts);
+            NextInPicture.Add(Menu.instance.NextLevel.activeInHierarchy);
+            return new ShareResult("/home/player/Pictures/Squarely/Squarely-1.png", true, "saved");
+        }
+    }
+
+    private static DeviceSet With(IShareSheet sheet) => new(new FakeHaptics(), new FakeUrlOpener(), sheet, new FakeNativeAdProvider());
+
+    [Fact]
+    public void A_picture_taken_while_the_last_share_notice_shows_leaves_it_out_and_the_notice_comes_back_after()
+    {
+        var sheet = new RecordingSheet();
+        using var run = new GameRun([("ST", "L")], width: 540, height: 960, devices: With(sheet));
+        run.Frames(2);
+        run.Play("L");
+        run.Tap(GameObject.Find("ScreenShot")!);
+        string notice = Notice.instance!.Label.text;
+        Assert.Equal("Picture saved to Pictures/Squarely; text copied", notice);
+        run.Seconds(1f);
+        Assert.True(Notice.instance.Label.gameObject.activeSelf, "the notice shows for four seconds");
+        run.Tap(GameObject.Find("ScreenShot")!);
+
+        Assert.Equal(2, sheet.TextsInPicture.Count);
+        Assert.DoesNotContain(notice, sheet.TextsInPicture[1]);
+        Assert.Equal([false, false], sheet.NextInPicture);
+        Assert.True(Menu.instance.NextLevel.activeSelf, "the next control is back after the picture");
+        Assert.True(Notice.instance.Label.gameObject.activeSelf);
+        Directory.Delete(sheet.CacheFolder, recursive: true);
+    }
+
+    /// <summary>
+    /// The private cache is a link, or the screen cannot be read, so the picture cannot be written: the
+    /// text still reaches the clipboard, the picture an earlier share left behind the link is not passed
+    /// off as this one, the notice says the picture was not saved and the reason goes to the warnings.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "is a link")]
+    [InlineData(false, "the screen cannot be read here")]
+    public void A_picture_that_cannot_be_written_is_reported_and_the_text_is_copied_all_the_same(bool linkedCache, string reason)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "squarely-share-" + Guid.NewGuid().ToString("N"));
+        string elsewhere = Directory.CreateDirectory(Path.Combine(root, "elsewhere")).FullName;
+        File.WriteAllBytes(Path.Combine(elsewhere, "sharedImage.png"), [1, 2, 3]);
+        string cache = Path.Combine(root, "cache");
+        if (linkedCache)
+        {
+            Directory.CreateSymbolicLink(cache, elsewhere);
+        }
+
+        string pictures = Path.Combine(root, "Pictures");
+        string? clipboard = null;
+        var sheet = new DesktopShareSheet(text => clipboard = text, pictures) { CacheFolder = cache };
+        try
+        {
+            using var run = new GameRun([("ST", "L")], width: 540, height: 960, devices: With(sheet));
+            run.Backend.CanCapture = linkedCache;
+            run.Frames(2);
+            run.Play("L");
+            var warnings = new StringWriter();
+            GameObject.Find("ScreenShot")!.GetComponent<ShareButton>()!.Warnings = warnings;
+            run.Tap(GameObject.Find("ScreenShot")!);
+
+            Assert.Equal("Are you smart? Prove it! 🧠", clipboard);
+            Assert.StartsWith("squarely: could not write the picture to share: ", warnings.ToString());
+            Assert.Contains(reason, warnings.ToString());
+            Assert.False(Directory.Exists(pictures) && Directory.EnumerateFileSystemEntries(pictures).Any(), "no picture is saved");
+            Assert.Equal("Picture not saved; text copied", Notice.instance!.Label.text);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("/home/player/Pictures/Squarely/Squarely-1.png", true, "Picture saved to Pictures/Squarely; text copied", "تصویر در Pictures/Squarely ذخیره شد؛ متن کپی شد")]
+    [InlineData("/home/player/Pictures/Squarely/Squarely-1.png", false, "Picture saved to Pictures/Squarely; text not copied", "تصویر در Pictures/Squarely ذخیره شد؛ متن کپی نشد")]
+    [InlineData("/pictures/Squarely-1.png", true, "Picture saved to pictures; text copied", "تصویر در pictures ذخیره شد؛ متن کپی شد")]
+    [InlineData(null, true, "Picture not saved; text copied", "تصویر ذخیره نشد؛ متن کپی شد")]
+    [InlineData(null, false, "Could not share the picture", "اشتراک‌گذاری انجام نشد")]
+    public void The_notice_says_where_the_picture_went_and_whether_the_text_was_copied(string? picture, bool copied,
+        string english, string persian) =>
+        Assert.Equal((english, persian), Notice.ShareMessage(new ShareResult(picture, copied, "")));
 
     [Theory]
     [InlineData(false, "", "Are you smart? Prove it! 🧠")]

@@ -15,7 +15,7 @@ public class SwipeTests
 
         public Bench()
         {
-            string folder = Path.Combine(Path.GetTempPath(), "squarely-swipe", Guid.NewGuid().ToString("N"));
+            string folder = Squarely.Testing.RunFolder.Fresh("swipe");
             Host = new GameHost(Backend, [new SceneDefinition("s", _ => Swipe = new GameObject("swipe").AddComponent<Swipe>())],
                 new PreferenceStore(folder, TextWriter.Null), DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 1f / 60f });
             Host.Start();
@@ -135,6 +135,73 @@ public class SwipeTests
         Assert.Equal("R", bench.Flags);
     }
 
+    /// <summary>
+    /// The input is hidden with the launcher at a win, a loss and the rating prompt. A press it saw begin,
+    /// released while it was hidden, and a new press made while hidden and still held when it shows again,
+    /// must not add up to a swipe: only a press seen beginning while shown counts.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_whose_start_or_end_the_hidden_input_missed_swipes_nothing(bool finger)
+    {
+        using var bench = new Bench();
+        var first = new Vector2(540f, 960f);
+        var second = new Vector2(900f, 960f);
+        Point(bench, finger, first, TouchPhase.Began);
+        bench.Swipe.gameObject.SetActive(false);
+        Lift(bench, finger, first);
+        Point(bench, finger, second, TouchPhase.Began);
+        bench.Swipe.gameObject.SetActive(true);
+        var seen = new List<string>();
+        foreach (float x in new[] { 900f, 700f, 500f })
+        {
+            Point(bench, finger, new Vector2(x, 960f), TouchPhase.Moved);
+            seen.Add(bench.Flags);
+        }
+
+        Lift(bench, finger, new Vector2(500f, 960f));
+        seen.Add(bench.Flags);
+        Assert.Equal(["", "", "", ""], seen);
+
+        // A press seen from its start swipes as ever.
+        Point(bench, finger, first, TouchPhase.Began);
+        Point(bench, finger, first + new Vector2(200f, 0f), TouchPhase.Moved);
+        Assert.Equal("R", bench.Flags);
+    }
+
+    private static void Point(Bench bench, bool finger, Vector2 at, TouchPhase phase)
+    {
+        if (finger)
+        {
+            bench.Backend.SetTouches(new Touch(0, at, phase));
+        }
+        else if (phase == TouchPhase.Began)
+        {
+            bench.Backend.PressPointer(at);
+        }
+        else
+        {
+            bench.Backend.MovePointer(at);
+        }
+
+        bench.Host.Step();
+    }
+
+    private static void Lift(Bench bench, bool finger, Vector2 at)
+    {
+        if (finger)
+        {
+            bench.Backend.SetTouches(new Touch(0, at, TouchPhase.Ended));
+        }
+        else
+        {
+            bench.Backend.ReleasePointer();
+        }
+
+        bench.Host.Step();
+    }
+
     [Fact]
     public void Only_the_first_finger_is_followed()
     {
@@ -147,6 +214,39 @@ public class SwipeTests
         bench.Backend.SetTouches(new Touch(0, new Vector2(500f, 1100f), TouchPhase.Moved), new Touch(1, new Vector2(400f, 100f), TouchPhase.Stationary));
         bench.Host.Step();
         Assert.Equal("U", bench.Flags);
+    }
+
+    /// <summary>
+    /// Keys tapped (down and up) between two frames, as a quick hand or a slow frame makes them: each
+    /// press raises its flag once, in the order pressed, one a frame.
+    /// </summary>
+    [Theory]
+    [InlineData("LU", "L U -")]
+    [InlineData("LL", "L L -")]
+    [InlineData("DRW", "D R U -")]
+    public void Every_key_tapped_between_two_frames_swipes_once_in_order(string taps, string flags)
+    {
+        using var bench = new Bench();
+        foreach (char tap in taps)
+        {
+            bench.Backend.TapKey(tap switch
+            {
+                'L' => KeyCode.LeftArrow,
+                'U' => KeyCode.UpArrow,
+                'D' => KeyCode.DownArrow,
+                'R' => KeyCode.RightArrow,
+                _ => KeyCode.W,
+            });
+        }
+
+        var seen = new List<string>();
+        for (int frame = 0; frame < taps.Length + 1; frame++)
+        {
+            bench.Host.Step();
+            seen.Add(bench.Flags.Length == 0 ? "-" : bench.Flags);
+        }
+
+        Assert.Equal(flags, string.Join(' ', seen));
     }
 
     [Theory]

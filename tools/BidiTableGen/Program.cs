@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Squarely;
+using Squarely.IO;
 
 // Writes src/Squarely/presentation/BidiData.cs, the bidi tables the game's text ordering reads, from
 // the Unicode Character Database: the class of every code point (extracted/DerivedBidiClass.txt, which
@@ -18,7 +19,7 @@ try
 {
     source = Write(ucd);
 }
-catch (IOException e)
+catch (FileFault e)
 {
     Console.Error.WriteLine($"BidiTableGen: {e.Message}");
     return 1;
@@ -37,7 +38,7 @@ return 0;
 
 static string Write(string ucd)
 {
-    string version = File.ReadLines(Path.Combine(ucd, "extracted", "DerivedBidiClass.txt")).First().TrimStart('#', ' ');
+    string version = Lines(Path.Combine(ucd, "extracted", "DerivedBidiClass.txt")).First().TrimStart('#', ' ');
     BidiClass[] classes = Classes(Path.Combine(ucd, "extracted", "DerivedBidiClass.txt"));
     var starts = new List<int>();
     var runClasses = new List<BidiClass>();
@@ -109,13 +110,25 @@ static int Hex(string text) => int.Parse(text.Trim(), NumberStyles.HexNumber, Cu
 /// <summary>The data fields of a UCD file: comments and blank lines dropped, fields split on ';' and trimmed.</summary>
 static IEnumerable<string[]> Fields(string path)
 {
-    foreach (string line in File.ReadLines(path))
+    foreach (string line in Lines(path))
     {
         string data = line.Split('#')[0].Trim();
         if (data.Length > 0)
         {
             yield return data.Split(';').Select(f => f.Trim()).ToArray();
         }
+    }
+}
+
+static string[] Lines(string path)
+{
+    try
+    {
+        return RegularFile.ReadText(path, FileKind.UnicodeData).Split('\n');
+    }
+    catch (FileFault e)
+    {
+        throw FileFault.Unreadable($"{path}: {e.Message}");
     }
 }
 

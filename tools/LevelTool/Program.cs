@@ -9,6 +9,7 @@ var commands = new Dictionary<string, (string[] Flags, string[] Switches, Func<C
     ["stats"] = (["--markdown"], [], StatsCommand.Run),
     ["draw"] = (["--pack"], [], DrawCommand.Run),
     ["build-pack"] = (["--seed", "--out"], [], BuildPackCommand.Run),
+    ["daily"] = (["--out"], [], DailyCommand.Run),
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

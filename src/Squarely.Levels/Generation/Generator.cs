@@ -8,10 +8,17 @@ namespace Squarely.Levels;
 public static class Generator
 {
     private const int TriesPerStep = 12;
+    private const int TriesPerStart = 64;
     private const double SymmetryWeight = 6.0;
 
-    /// <summary>The chosen board, or null when no walk met the requirements within the attempts.</summary>
-    public static GeneratedLevel? Generate(GeneratorOptions options, ulong seed)
+    /// <summary>Walks between two reports of progress.</summary>
+    public const int ProgressEvery = 2000;
+
+    /// <summary>
+    /// The chosen board, or null when no walk met the requirements within the attempts. Every
+    /// <see cref="ProgressEvery"/> walks, <paramref name="progress"/> hears the walks made and the boards found.
+    /// </summary>
+    public static GeneratedLevel? Generate(GeneratorOptions options, ulong seed, Action<int, int>? progress = null)
     {
         var random = new SeededRandom(seed);
         var found = new List<GeneratedLevel>();
@@ -20,6 +27,10 @@ public static class Generator
         while (attempts < options.MaxAttempts && found.Count < options.Candidates)
         {
             attempts++;
+            if (attempts % ProgressEvery == 0)
+            {
+                progress?.Invoke(attempts, found.Count);
+            }
             if (Walk(options, random) is not { } sketch)
             {
                 continue;
@@ -39,7 +50,11 @@ public static class Generator
         var sketch = new BoardSketch(options.Width, options.Height);
         for (var i = 0; i < options.StartingSquares; i++)
         {
-            sketch.PlaceStart(RandomEmptyCell(sketch, options, random));
+            if (RandomEmptyCell(sketch, options, random) is not { } start)
+            {
+                return null;
+            }
+            sketch.PlaceStart(start);
         }
         foreach (var kind in Plan(options, random))
         {
@@ -102,9 +117,15 @@ public static class Generator
         }
     }
 
-    private static Cell RandomEmptyCell(BoardSketch sketch, GeneratorOptions options, SeededRandom random)
+    /// <summary>The cells a start may take: off the edge where the board is wide enough.</summary>
+    public static int StartCells(int width, int height) => InnerCount(width) * InnerCount(height);
+
+    private static int InnerCount(int size) => size > 2 ? size - 2 : size;
+
+    private static Cell? RandomEmptyCell(BoardSketch sketch, GeneratorOptions options, SeededRandom random)
     {
-        while (true)
+        // Bounded: a board too full for another start fails this walk instead of searching for ever.
+        for (var i = 0; i < TriesPerStart; i++)
         {
             // Keep the start off the edge so the first moves have room on every side.
             var cell = new Cell(InnerCoordinate(options.Width, random), InnerCoordinate(options.Height, random));
@@ -113,6 +134,7 @@ public static class Generator
                 return cell;
             }
         }
+        return null;
     }
 
     private static int InnerCoordinate(int size, SeededRandom random) =>

@@ -6,12 +6,15 @@ namespace Squarely.Levels;
 public static class LevelFile
 {
     /// <summary>Reads and checks a map; on failure <paramref name="fault"/> names the file and the fault, as for a pack.</summary>
-    public static bool TryRead(string path, out LevelMap? map, out string fault)
+    public static bool TryRead(string path, out LevelMap? map, out string fault) =>
+        MapFile.TryRead(path, out map, out fault) && HasStart(path, ref map, ref fault);
+
+    /// <summary>Checks a map's bytes already read, as <see cref="TryRead"/> checks the file.</summary>
+    public static bool TryDecode(byte[] bytes, string path, out LevelMap? map, out string fault) =>
+        MapFile.TryDecode(bytes, path, out map, out fault) && HasStart(path, ref map, ref fault);
+
+    private static bool HasStart(string path, ref LevelMap? map, ref string fault)
     {
-        if (!MapFile.TryRead(path, out map, out fault))
-        {
-            return false;
-        }
         if (StartFault(Path.GetFileName(path), map!) is { } startFault)
         {
             map = null;

@@ -1,4 +1,3 @@
-using System.Text;
 using Squarely.IO;
 
 namespace Squarely.Levels;
@@ -11,8 +10,6 @@ internal static class Manifest
 {
     public const string FileName = "manifest.txt";
 
-    private const int MaxBytes = 1024 * 1024;
-
     /// <summary>The level lines of the manifest, or a pack fault when it cannot be read.</summary>
     public static IReadOnlyList<ManifestLine> Read(string folder, out LevelFault? fault)
     {
@@ -20,7 +17,7 @@ internal static class Manifest
         fault = null;
         try
         {
-            var text = Encoding.UTF8.GetString(RegularFile.ReadAll(path, MaxBytes));
+            var text = RegularFile.ReadText(path, FileKind.Manifest);
             var lines = Parse(text.ReplaceLineEndings("\n").Split('\n'));
             if (lines.Count == 0)
             {
@@ -28,19 +25,11 @@ internal static class Manifest
             }
             return lines;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (FileFault e)
         {
-            fault = new LevelFault(null, $"{FileName} is missing in {RegularFile.Shorten(folder)}");
-            return [];
-        }
-        catch (InvalidDataException e)
-        {
-            fault = new LevelFault(null, $"{FileName} is {e.Message}");
-            return [];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            fault = new LevelFault(null, $"{FileName} cannot be read ({e.Message})");
+            fault = new LevelFault(null, e.Missing ? $"{FileName} is missing in {RegularFile.Shorten(folder)}"
+                : e.Damaged ? $"{FileName} is {e.Message}"
+                : $"{FileName} cannot be read ({e.Message})");
             return [];
         }
     }

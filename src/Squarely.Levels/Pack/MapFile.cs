@@ -13,7 +13,7 @@ namespace Squarely.Levels;
 /// </summary>
 public static class MapFile
 {
-    public const int MaxFileBytes = 64 * 1024;
+    public static readonly int MaxFileBytes = FileKind.Map.MaxBytes;
 
     private const int HeaderBytes = 8 + 8 + 13;
 
@@ -28,13 +28,21 @@ public static class MapFile
         {
             return false;
         }
+        return TryDecode(bytes, path, out map, out fault);
+    }
+
+    /// <summary>Checks and decodes a map's bytes already read; <paramref name="path"/> names it in the fault.</summary>
+    public static bool TryDecode(byte[] bytes, string path, out LevelMap? map, out string fault)
+    {
+        map = null;
+        var name = RegularFile.Shorten(Path.GetFileName(path));
         var headerFault = CheckHeader(bytes) ?? (CheckChunks(bytes) is { } damage ? "map is damaged: " + damage : null);
         if (headerFault != null)
         {
             fault = $"{name}: {headerFault}";
             return false;
         }
-        return TryDecode(bytes, name, out map, out fault);
+        return TryDecodePicture(bytes, name, out map, out fault);
     }
 
     public static byte[] Encode(LevelMap map)
@@ -175,28 +183,20 @@ public static class MapFile
         bytes = [];
         try
         {
-            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+            bytes = RegularFile.Read(path, FileKind.Map);
             fault = "";
             return true;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (FileFault e)
         {
-            fault = $"{name}: map file is missing";
-            return false;
-        }
-        catch (InvalidDataException e)
-        {
-            fault = $"{name}: map file is {e.Message}";
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            fault = $"{name}: map cannot be read ({e.Message})";
+            fault = e.Missing ? $"{name}: map file is missing"
+                : e.Damaged ? $"{name}: map file is {e.Message}"
+                : $"{name}: map cannot be read ({e.Message})";
             return false;
         }
     }
 
-    private static bool TryDecode(byte[] bytes, string name, out LevelMap? map, out string fault)
+    private static bool TryDecodePicture(byte[] bytes, string name, out LevelMap? map, out string fault)
     {
         map = null;
         try

@@ -61,6 +61,12 @@ public sealed class BoardState
         {
             squares = squares.Insert(0, cell);
         }
+        // A joined target struck again goes back to the front, as its first touch put it.
+        var struck = landing.Cell + move.Step();
+        if (Board[struck] == PieceKind.JoinableDetector)
+        {
+            squares = squares.Remove(struck).Insert(0, struck);
+        }
         squares = squares.Add(landing.Cell);
         var after = new BoardState(Board, landing.Next, squares);
         var shattered = after.Outcome == Outcome.Won ? CellsIn(GlassAfterStrike(landing), _ => true) : [];

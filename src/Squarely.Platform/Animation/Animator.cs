@@ -154,6 +154,7 @@ public sealed class Animator : Behaviour
         _state = state;
         _time = time;
         _entered = true;
+        gameObject.idleLoop = _controller!.StateAt(state).Clip.isLooping;
         _entries++;
     }
 

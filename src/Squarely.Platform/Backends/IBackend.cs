@@ -21,10 +21,14 @@ public interface IBackend : IDisposable
     /// <summary>Polls the platform, fills this frame's input and returns the seconds since the last frame.</summary>
     float BeginFrame(InputState input);
 
+    /// <summary>Draws the frame; a frame the host does not render is not presented either.</summary>
     void Render(RenderFrame frame);
 
-    /// <summary>Presents the frame and waits for the next one.</summary>
+    /// <summary>Presents the frame rendered since BeginFrame, if any, and waits for the next one.</summary>
     void EndFrame();
+
+    /// <summary>The window needs its picture drawn again (resized, restored, moved to another monitor).</summary>
+    bool RedrawRequested => false;
 
     /// <summary>The last rendered frame as an RGBA picture (row 0 at the top), or null where nothing is drawn.</summary>
     Texture? CaptureFrame();
@@ -32,4 +36,15 @@ public interface IBackend : IDisposable
     Vector2 MeasureText(Font font, string text, float fontSize);
 
     void SetClipboardText(string text);
+
+    /// <summary>The pointer as a hand (over something it can press) or as the usual arrow.</summary>
+    void SetPointerHand(bool hand)
+    {
+    }
+
+    /// <summary>A short rumble of the first gamepad; false when there is none to rumble.</summary>
+    bool RumbleGamepad(float seconds) => false;
+
+    /// <summary>Files dropped on the window: raised from <see cref="BeginFrame"/>, with their paths in the order the system gave them.</summary>
+    event Action<IReadOnlyList<string>>? FilesDropped;
 }

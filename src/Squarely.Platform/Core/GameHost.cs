@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly Scene _persistent = new("DontDestroyOnLoad", -1);
     private readonly RenderFrame _frame = new();
     private readonly CloneMap _cloneMap = new();
+    private readonly RedrawGate _redraw = new();
     private int _pendingScene = -1;
     private bool _quitRequested;
 
@@ -58,8 +59,14 @@ public sealed class GameHost : IDisposable
     public long FrameCount { get; private set; }
     public bool QuitRequested => _quitRequested;
 
-    /// <summary>The frame most recently drawn.</summary>
+    /// <summary>The frame the last update built, whether or not it was drawn.</summary>
     public RenderFrame LastFrame => _frame;
+
+    /// <summary>The frame on the screen: the last one drawn and presented.</summary>
+    public RenderFrame PresentedFrame => _redraw.Presented;
+
+    /// <summary>Frames drawn and presented so far; updates that changed nothing on the screen draw nothing.</summary>
+    public long PresentCount => _redraw.PresentCount;
 
     internal Lifecycle Lifecycle { get; } = new();
     internal RoutineRunner Routines { get; }
@@ -110,6 +117,7 @@ public sealed class GameHost : IDisposable
         FrameCount++;
 
         Ui.ProcessPointer(InputState, Backend.ScreenWidth, Backend.ScreenHeight);
+        Backend.SetPointerHand(Ui.WantsHand);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFrame();
@@ -123,7 +131,12 @@ public sealed class GameHost : IDisposable
         _frame.Height = Backend.ScreenHeight;
         Renderer.Build(_frame);
         _frame.Sort();
-        Backend.Render(_frame);
+        bool forced = !_options.RedrawOnChangeOnly || Backend.RedrawRequested || Routines.WaitsForEndOfFrame;
+        if (_redraw.ShouldPresent(_frame, InputState, UnscaledDeltaTime, forced))
+        {
+            Backend.Render(_redraw.Presented);
+        }
+
         Routines.RunEndOfFrame();
         Backend.EndFrame();
 

@@ -55,6 +55,29 @@ public sealed class GameObject
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
+
+    /// <summary>
+    /// Its motion, and its children's, is a loop that runs while the game waits for the player (a
+    /// turning target, a pulsing control): when nothing else changes, it is drawn at a reduced rate.
+    /// </summary>
+    public bool idleLoop { get; set; }
+
+    /// <summary>Whether this object or one above it is an idle loop.</summary>
+    internal bool InIdleLoop
+    {
+        get
+        {
+            for (Transform? t = transform; t is not null; t = t.parent)
+            {
+                if (t.gameObject.idleLoop)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
     public Transform transform { get; }
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy;

@@ -7,4 +7,7 @@ public sealed record HostOptions
 
     /// <summary>When set, every frame lasts exactly this long whatever the backend measures (tests, replays).</summary>
     public float? FixedDeltaTime { get; init; }
+
+    /// <summary>When false every update is drawn and presented, changed or not.</summary>
+    public bool RedrawOnChangeOnly { get; init; } = true;
 }

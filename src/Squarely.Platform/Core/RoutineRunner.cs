@@ -13,6 +13,9 @@ internal sealed class RoutineRunner(GameHost host)
 
     public int Count => _running.Count + _endOfFrame.Count;
 
+    /// <summary>A routine waits for this frame to be drawn (a capture of it, say).</summary>
+    public bool WaitsForEndOfFrame => _endOfFrame.Count > 0;
+
     public Coroutine Start(MonoBehaviour owner, IEnumerator steps)
     {
         var routine = new Coroutine(owner, steps);

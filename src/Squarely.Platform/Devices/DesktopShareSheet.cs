@@ -27,10 +27,10 @@ public sealed class DesktopShareSheet : IShareSheet
     /// <summary>The folder shared pictures are saved in.</summary>
     public string Folder { get; }
 
-    /// <summary>The user's private cache folder (<see cref="PrivateCache.Default"/>).</summary>
-    public string CacheFolder { get; } = PrivateCache.Default();
+    /// <summary>The user's private cache folder (<see cref="PrivateCache.Default"/>) unless another is given.</summary>
+    public string CacheFolder { get; init; } = PrivateCache.Default();
 
-    public ShareResult Share(string imagePath, string text)
+    public ShareResult Share(string? imagePath, string text)
     {
         var picture = TrySavePicture(imagePath, out var fault);
         var copied = TryCopyText(text);
@@ -63,11 +63,11 @@ public sealed class DesktopShareSheet : IShareSheet
         return PicturesFolder(Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"), home);
     }
 
-    private string? TrySavePicture(string imagePath, out string? fault)
+    private string? TrySavePicture(string? imagePath, out string? fault)
     {
         try
         {
-            if (!File.Exists(imagePath))
+            if (imagePath is null || !File.Exists(imagePath))
             {
                 fault = "there is no picture to save";
                 return null;

@@ -12,7 +12,7 @@ public sealed class FakeShareSheet : IShareSheet
 
     public ShareResult Result { get; set; } = new("shared.png", true, "Picture saved; text copied");
 
-    public ShareResult Share(string imagePath, string text)
+    public ShareResult Share(string? imagePath, string text)
     {
         _shares.Add(new ShareRequest(imagePath, text));
         return Result;

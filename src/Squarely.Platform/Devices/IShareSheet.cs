@@ -6,5 +6,6 @@ public interface IShareSheet
     /// <summary>The private folder the picture to share is written to first.</summary>
     string CacheFolder { get; }
 
-    ShareResult Share(string imagePath, string text);
+    /// <summary>Shares the picture at <paramref name="imagePath"/>, or the text alone when there is no picture (null).</summary>
+    ShareResult Share(string? imagePath, string text);
 }

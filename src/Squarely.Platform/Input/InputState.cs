@@ -11,7 +11,15 @@ public sealed class InputState
     private readonly bool[] _held = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] _down = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] _up = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] _reported = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly KeyCode[] _waiting = new KeyCode[MaxWaitingPresses];
     private readonly List<Touch> _touches = [];
+    private int _firstWaiting;
+    private int _waitingCount;
+    private bool _pressShown;
+
+    /// <summary>Presses kept for later frames; more than this many at once are more than any hand makes.</summary>
+    private const int MaxWaitingPresses = 32;
 
     public Vector2 MousePosition { get; set; }
     public bool MouseHeld { get; private set; }
@@ -19,14 +27,23 @@ public sealed class InputState
     public bool MouseUp { get; private set; }
     public IReadOnlyList<Touch> Touches => _touches;
 
-    /// <summary>Clears the one-frame edges; held state carries over.</summary>
+    /// <summary>Clears the one-frame edges, held state carrying over, and shows the oldest key press still waiting.</summary>
     public void BeginFrame()
     {
         MouseDown = false;
         MouseUp = false;
         Array.Clear(_down);
         Array.Clear(_up);
+        Array.Clear(_reported);
+        _pressShown = false;
         _touches.Clear();
+        if (_waitingCount > 0)
+        {
+            KeyCode next = _waiting[_firstWaiting];
+            _firstWaiting = (_firstWaiting + 1) % MaxWaitingPresses;
+            _waitingCount--;
+            Show(next);
+        }
     }
 
     /// <summary>
@@ -40,16 +57,52 @@ public sealed class InputState
         MouseHeld = held;
     }
 
-    /// <summary>Like the mouse button: a tap shorter than a frame still shows its edges.</summary>
+    /// <summary>
+    /// One press of the key, as the backend's queue of presses reports it, in the order they came. Each
+    /// press shows as the key going down in exactly one frame: the first of a frame at once, the others
+    /// in the frames after, one a frame, so none is lost or seen twice whatever the frame rate.
+    /// </summary>
+    public void PressKey(KeyCode key)
+    {
+        _reported[(int)key] = true;
+        if (!_pressShown && _waitingCount == 0)
+        {
+            Show(key);
+        }
+        else if (_waitingCount < MaxWaitingPresses)
+        {
+            _waiting[(_firstWaiting + _waitingCount) % MaxWaitingPresses] = key;
+            _waitingCount++;
+        }
+    }
+
+    /// <summary>
+    /// The key's state at the end of the frame. A press the backend did not report through
+    /// <see cref="PressKey"/> this frame (a key known only by its state, or one it marks as pressed) is
+    /// one press; a key pressed and let go within the frame shows its release too.
+    /// </summary>
     public void SetKey(KeyCode key, bool held, bool pressed = false, bool released = false)
     {
         int i = (int)key;
-        _down[i] = pressed || (held && !_held[i]);
-        _up[i] = released || (!held && _held[i]);
+        if (!_reported[i] && (pressed || (held && !_held[i])))
+        {
+            PressKey(key);
+        }
+
+        _up[i] = released || (!held && (_held[i] || _reported[i]));
         _held[i] = held;
     }
 
+    private void Show(KeyCode key)
+    {
+        _down[(int)key] = true;
+        _pressShown = true;
+    }
+
     public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    /// <summary>Whether any key is held, or went down or up, this frame.</summary>
+    public bool AnyKey => Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_up, true) >= 0;
 
     public bool GetKey(KeyCode key) => _held[(int)key];
 

@@ -14,7 +14,7 @@ internal sealed class PreferenceFile
     public const string FileName = "prefs.json";
 
     /// <summary>Anything bigger is not a file this game wrote.</summary>
-    public const int MaxBytes = 1 << 20;
+    public static readonly int MaxBytes = FileKind.Prefs.MaxBytes;
 
     private readonly ArrayBufferWriter<byte> _buffer = new(1024);
     private readonly Utf8JsonWriter _writer;
@@ -113,25 +113,20 @@ internal sealed class PreferenceFile
         byte[] bytes;
         try
         {
-            bytes = RegularFile.ReadAll(path, MaxBytes);
+            bytes = RegularFile.Read(path, FileKind.Prefs);
         }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        catch (FileFault error) when (error.Missing)
         {
             return FileCheck.Missing;
         }
-        catch (UnauthorizedAccessException error)
+        catch (FileFault error) when (error.Denied)
         {
             fault = error.Message;
             return FileCheck.Denied;
         }
-        catch (InvalidDataException error)
+        catch (FileFault error)
         {
-            fault = error.Message;
-            return FileCheck.Damaged;
-        }
-        catch (IOException error)
-        {
-            fault = "cannot be read: " + error.Message;
+            fault = error.Damaged ? error.Message : "cannot be read: " + error.Message;
             return FileCheck.Damaged;
         }
         fault = PreferenceJson.TryRead(bytes, into);

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Squarely.IO;
 
 namespace Squarely.Platform.Preferences;
 
@@ -13,8 +14,6 @@ internal static class PreferenceJson
     private const string IntsName = "ints";
     private const string StringsName = "strings";
 
-    private static readonly byte[] _utf8Bom = [0xEF, 0xBB, 0xBF];
-
     // Relaxed escaping keeps Persian text readable in the file; it is never embedded in HTML.
     public static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -25,11 +24,16 @@ internal static class PreferenceJson
     /// <summary>Fills <paramref name="into"/> from the bytes, or returns the fault and leaves it partly filled.</summary>
     public static string? TryRead(ReadOnlySpan<byte> utf8, PreferenceValues into)
     {
-        // A file saved by a text editor may start with a byte order mark the reader refuses.
-        if (utf8.StartsWith(_utf8Bom))
+        // A file saved by a text editor may start with a byte order mark the JSON reader refuses.
+        try
         {
-            utf8 = utf8[_utf8Bom.Length..];
+            utf8 = RegularFile.CheckText(utf8);
         }
+        catch (FileFault bad)
+        {
+            return bad.Message;
+        }
+
         try
         {
             var reader = new Utf8JsonReader(utf8);

@@ -50,6 +50,35 @@ public struct DrawCommand
     public float FontSize;
     public float LineSpacing;
     public TextAlign Align;
+
+    /// <summary>Text only: the size shrinks until the lines fit the destination.</summary>
+    public bool BestFit;
+
+    /// <summary>The picture's version when the command was added, so a picture changed in place reads as a change.</summary>
+    public int TextureVersion;
+
+    /// <summary>Drawn by an object whose motion is an idle loop (see <see cref="GameObject.idleLoop"/>).</summary>
+    public bool IdleLoop;
+
+    /// <summary>Whether both draw the same pixels (the sequence only breaks ties, so it is left out).</summary>
+    public readonly bool SameAs(in DrawCommand other) =>
+        Kind == other.Kind && Order == other.Order && ReferenceEquals(Texture, other.Texture)
+        && TextureVersion == other.TextureVersion && Source == other.Source && Dest == other.Dest
+        && Origin == other.Origin && RotationDegrees == other.RotationDegrees && Tint == other.Tint
+        && string.Equals(Text, other.Text, StringComparison.Ordinal) && ReferenceEquals(Font, other.Font)
+        && FontSize == other.FontSize && LineSpacing == other.LineSpacing && Align == other.Align
+        && BestFit == other.BestFit;
+}
+
+/// <summary>How a frame differs from the one on the screen.</summary>
+public enum FrameChange : byte
+{
+    None,
+
+    /// <summary>Only commands of idle loops differ.</summary>
+    IdleOnly,
+
+    Changed,
 }
 
 /// <summary>Everything one frame draws, sorted by order then by the sequence it was added in.</summary>
@@ -78,7 +107,52 @@ public sealed class RenderFrame
 
         _commands[Count] = command;
         _commands[Count].Sequence = Count;
+        _commands[Count].TextureVersion = command.Texture?.Version ?? 0;
         Count++;
+    }
+
+    /// <summary>Makes this frame a copy of another (the frame on the screen, kept to compare the next ones with).</summary>
+    public void CopyFrom(RenderFrame other)
+    {
+        if (_commands.Length < other.Count)
+        {
+            _commands = new DrawCommand[other._commands.Length];
+        }
+
+        other.Commands.CopyTo(_commands);
+        Count = other.Count;
+        ClearColor = other.ClearColor;
+        Width = other.Width;
+        Height = other.Height;
+    }
+
+    /// <summary>How this frame differs from another, both sorted.</summary>
+    public FrameChange CompareTo(RenderFrame other)
+    {
+        if (Count != other.Count || Width != other.Width || Height != other.Height || ClearColor != other.ClearColor)
+        {
+            return FrameChange.Changed;
+        }
+
+        FrameChange change = FrameChange.None;
+        ReadOnlySpan<DrawCommand> mine = Commands;
+        ReadOnlySpan<DrawCommand> theirs = other.Commands;
+        for (int i = 0; i < mine.Length; i++)
+        {
+            if (mine[i].SameAs(theirs[i]))
+            {
+                continue;
+            }
+
+            if (!mine[i].IdleLoop || !theirs[i].IdleLoop)
+            {
+                return FrameChange.Changed;
+            }
+
+            change = FrameChange.IdleOnly;
+        }
+
+        return change;
     }
 
     public void Sort() => _commands.AsSpan(0, Count).Sort(_byOrder);

@@ -41,6 +41,7 @@ public sealed class SpriteRenderer : Behaviour, IHasColor
             Order = sortingOrder,
             Texture = picture.texture,
             Tint = color,
+            IdleLoop = gameObject.InIdleLoop,
         };
         bool mirrored = ScreenQuad.Place(ref command, toScreen, size * -0.5f, size);
         command.Source = ScreenQuad.Source(picture.rect, flipX != mirrored, flipY);

@@ -4,9 +4,11 @@ namespace Squarely.Platform;
 
 /// <summary>
 /// The root of a screen-space interface. Its rectangle fills the screen and is measured in reference
-/// units: the scale is the largest that fits the reference resolution inside the screen, so a layout
-/// made for 1080 x 1920 keeps working on small, landscape and dense screens alike. Canvases sort with
-/// sprites by sortingOrder; a canvas under another canvas is drawn on its own.
+/// units: the screen's short side is always the reference's short side, so a layout made for
+/// 1080 x 1920 reads at the same size in portrait, landscape and fullscreen, and the long side gives
+/// the room left over. Controls taller than a short screen shrink to fit
+/// (<see cref="RectTransform.fitInsideParent"/>). Canvases sort with sprites by sortingOrder; a canvas
+/// under another canvas is drawn on its own.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -36,7 +38,7 @@ public sealed class Canvas : Behaviour
     }
 
     internal float ScaleFor(int width, int height) =>
-        MathF.Min(width / referenceResolution.X, height / referenceResolution.Y);
+        Math.Min(width, height) / MathF.Min(referenceResolution.X, referenceResolution.Y);
 
     private (int Width, int Height) ScreenSize
     {

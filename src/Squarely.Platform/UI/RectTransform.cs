@@ -16,6 +16,16 @@ public sealed class RectTransform : Component
     public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 sizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Shrinks the control (and what it holds) about its pivot, never grows it, and moves it back where it
+    /// would stick out, so its rectangle stays <see cref="fitMargin"/> units inside its parent's: a tall
+    /// card, or one placed low for a portrait window, on a short landscape one. Only the drawn layout
+    /// changes; the control's own position and size stay as set.
+    /// </summary>
+    public bool fitInsideParent { get; set; }
+
+    public float fitMargin { get; set; }
+
     public Vector2 anchoredPosition
     {
         get
@@ -58,6 +68,46 @@ public sealed class RectTransform : Component
             sizeDelta += change;
             anchoredPosition += change * pivot;
         }
+    }
+
+    /// <summary>
+    /// How a rectangle of <paramref name="size"/> with its pivot at <paramref name="pivotAt"/> stays
+    /// <paramref name="margin"/> inside the parent's rectangle: the largest scale, at most 1, at which it
+    /// fits there, and the shift that brings it back inside. A control whose pivot has left the parent
+    /// on an axis (a panel slid away) is not shifted along it.
+    /// </summary>
+    internal static (float Scale, Vector2 Shift) FitInside(Vector2 pivotAt, Vector2 size, Vector2 pivot, Vector2 parentMin,
+        Vector2 parentSize, float margin)
+    {
+        Vector2 room = parentSize - new Vector2(2f * margin);
+        float scale = 1f;
+        if (size.X > room.X && room.X > 0f)
+        {
+            scale = room.X / size.X;
+        }
+
+        if (size.Y > room.Y && room.Y > 0f)
+        {
+            scale = MathF.Min(scale, room.Y / size.Y);
+        }
+
+        Vector2 low = pivotAt - size * scale * pivot;
+        Vector2 high = low + size * scale;
+        Vector2 min = parentMin + new Vector2(margin);
+        Vector2 max = parentMin + parentSize - new Vector2(margin);
+        var shift = new Vector2(Shift(low.X, high.X, min.X, max.X, pivotAt.X, parentMin.X, parentMin.X + parentSize.X),
+            Shift(low.Y, high.Y, min.Y, max.Y, pivotAt.Y, parentMin.Y, parentMin.Y + parentSize.Y));
+        return (scale, shift);
+    }
+
+    private static float Shift(float low, float high, float min, float max, float pivot, float parentLow, float parentHigh)
+    {
+        if (pivot < parentLow || pivot > parentHigh)
+        {
+            return 0f;
+        }
+
+        return low < min ? min - low : high > max ? max - high : 0f;
     }
 
     private Vector2 Size()

@@ -15,6 +15,9 @@ public sealed class Text : Graphic
     public float lineSpacing { get; set; } = 1f;
     public TextAlign alignment { get; set; } = TextAlign.UpperLeft;
 
+    /// <summary>Draws the text smaller than <see cref="fontSize"/> where it would not fit its rectangle otherwise.</summary>
+    public bool resizeTextForBestFit { get; set; }
+
     internal override void Draw(RenderFrame frame, in UiNode node)
     {
         Color tint = DrawColor;
@@ -33,6 +36,8 @@ public sealed class Text : Graphic
             FontSize = fontSize * ScreenQuad.ScaleY(node.ToScreen),
             LineSpacing = lineSpacing,
             Align = alignment,
+            BestFit = resizeTextForBestFit,
+            IdleLoop = gameObject.InIdleLoop,
         };
         ScreenQuad.Place(ref command, node.ToScreen, node.Min, node.Size);
         frame.Add(command);

@@ -102,9 +102,16 @@ internal sealed class UiLayout
 
         Vector3 scale = transform.localScale;
         var planeScale = new Vector2(scale.X, scale.Y);
-        if (pressedLook && obj.GetComponent<Button>() is { isPressed: true } button)
+        if (rect is { fitInsideParent: true })
         {
-            planeScale *= button.pressedScale;
+            (float fit, Vector2 shift) = RectTransform.FitInside(pivotAt, size * planeScale, pivot, parentMin, parentSize, rect.fitMargin);
+            planeScale *= fit;
+            pivotAt += shift;
+        }
+
+        if (pressedLook && obj.GetComponent<Button>() is { } button)
+        {
+            planeScale *= button.isPressed ? button.pressedScale : button.isHovered && button.interactable ? button.hoverScale : 1f;
         }
 
         Matrix3x2 toScreen = Matrix3x2.CreateScale(planeScale)

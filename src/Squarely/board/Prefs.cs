@@ -23,6 +23,12 @@ public static class Prefs
     public const string InstaLink = "InstaLink";
     public const string TelLink = "TelLink";
 
+    /// <summary>The last date whose daily board was won, as yyyy-MM-dd (a string key).</summary>
+    public const string DailyWon = "DailyWon";
+
+    /// <summary>Consecutive days won up to <see cref="DailyWon"/>.</summary>
+    public const string DailyStreak = "DailyStreak";
+
     private static readonly Dictionary<string, int> _intDefaults = new()
     {
         [Level] = 1,
@@ -35,6 +41,7 @@ public static class Prefs
         [ThemeOn] = 0,
         [Check] = 0,
         [RateShow] = 0,
+        [DailyStreak] = 0,
     };
 
     /// <summary>The stored "language" names the language that is NOT on screen; absent reads as "Fa".</summary>

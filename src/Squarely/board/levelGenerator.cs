@@ -39,6 +39,15 @@ public class levelGenerator : MonoBehaviour
 
     private LevelMap map = null!;
 
+    /// <summary>Half the span of the board's cell centres across and up; the board is centred on the origin.</summary>
+    public Vector2 BoardHalfSpan => map is null ? Vector2.Zero : new Vector2((map.Width - 1) * 0.25f, (map.Height - 1) * 0.25f);
+
+    /// <summary>The level on the board: the pack's, or the board played outside it.</summary>
+    private Level Shown => ExtraBoard.Playing ?? levels[Lvl];
+
+    /// <summary>From level 4 on, and on every board outside the pack, the replay and hint controls show and the hint follows the key.</summary>
+    private static bool PlaysWithHints(int n) => n > 3 || ExtraBoard.IsPlaying;
+
     protected override void Awake() => Singleton<levelGenerator>.TryRegister(this);
 
     protected override void Start()
@@ -50,14 +59,16 @@ public class levelGenerator : MonoBehaviour
 
     private void GenerateLevel()
     {
-        map = levels[Lvl].map;
+        map = Shown.map;
         int w = map.Width;
         int h = map.Height;
         ScreenShot.SetActive(false);
         Stop = false;
         step = 0;
 
+        // The table frames a phone screen; the fit, where the scene has one, frames this window.
         Camera.main!.orthographicSize = CameraSize(w);
+        CameraFit.Instance?.Frame(w, h);
         Background.Instance!.setScale();
 
         int hw = w / 2;
@@ -88,7 +99,7 @@ public class levelGenerator : MonoBehaviour
             }
         }
 
-        if (Prefs.GetInt(Prefs.Hand, 0) == 0)
+        if (Prefs.GetInt(Prefs.Hand, 0) == 0 && !ExtraBoard.IsPlaying)
         {
             SetUpHand();
         }
@@ -156,7 +167,7 @@ public class levelGenerator : MonoBehaviour
         Count = 0;
         Menu menu = Menu.instance;
         int n = menu.LevelNumber;
-        if (n > 3)
+        if (PlaysWithHints(n))
         {
             ShowInGameButton(menu.Replay2, "replayIdle");
             ShowInGameButton(menu.BulbMain, "BulbIdle");
@@ -171,7 +182,7 @@ public class levelGenerator : MonoBehaviour
         ClearBoard();
         Hint.GetComponent<SpriteRenderer>()!.sprite = Arrow;
         Lvl = n - 1;
-        if (Lvl >= 0 && Lvl < levels.Length)
+        if (ExtraBoard.IsPlaying || (Lvl >= 0 && Lvl < levels.Length))
         {
             GenerateLevel();
         }
@@ -200,6 +211,8 @@ public class levelGenerator : MonoBehaviour
         DestroyChildren(Detectors.transform);
         DestroyChildren(Squares.transform);
         DestroyChildren(GlassesObj.transform);
+        // A square in flight goes with the board; it will never land to allow launching again.
+        SquareCreator.instance.CanSwipe = true;
     }
 
     private static void DestroyChildren(Transform container)
@@ -214,7 +227,7 @@ public class levelGenerator : MonoBehaviour
 
     public void guide()
     {
-        Moves = levels[Lvl].key.Split('.');
+        Moves = Shown.key.Split('.');
         GuideOn = true;
         Count = 0;
         Hint.SetActive(true);
@@ -233,7 +246,7 @@ public class levelGenerator : MonoBehaviour
 
         if (Count == 0)
         {
-            Moves = levels[Lvl].key.Split('.');
+            Moves = Shown.key.Split('.');
         }
 
         Count = 1;
@@ -252,7 +265,7 @@ public class levelGenerator : MonoBehaviour
         }
 
         int n = Menu.instance.LevelNumber;
-        if (n > 3)
+        if (PlaysWithHints(n))
         {
             step++;
         }
@@ -262,7 +275,7 @@ public class levelGenerator : MonoBehaviour
             StartCoroutine(wait(degrees));
         }
 
-        if (Prefs.GetInt(Prefs.Hand, 0) == 0)
+        if (Prefs.GetInt(Prefs.Hand, 0) == 0 && !ExtraBoard.IsPlaying)
         {
             if (n <= 3)
             {

@@ -1,18 +1,17 @@
 using System.Text.Json;
+using Squarely.IO;
 using Squarely.Platform.Devices;
 
 namespace Squarely;
 
 /// <summary>
 /// The game's own notices, served in the advertisement panel where there is no ad network: a JSON array
-/// of {"headline", "description", "address"} read from assets/notices.json. A missing or damaged file
+/// of {"headline", "description", "headline_fa", "description_fa", "address"} read from assets/notices.json
+/// (the Persian in ordinary logical order; the panel shapes it). A missing or damaged file
 /// gives no notices, with one warning, so the panel keeps the texts the scene gave it.
 /// </summary>
 public static class HouseNotices
 {
-    /// <summary>Far above a dozen short notices; guards against a planted device or a huge file.</summary>
-    public const int MaxFileBytes = 64 * 1024;
-
     public const int MaxTextLength = 200;
 
     public static string DefaultPath => Path.Combine(GameAssets.DefaultFolder, "notices.json");
@@ -21,18 +20,7 @@ public static class HouseNotices
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                throw new InvalidDataException("file is missing");
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-            }
-
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using JsonDocument document = JsonDocument.Parse(RegularFile.ReadText(path, FileKind.Notices));
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
                 throw new InvalidDataException("not a JSON array");
@@ -46,9 +34,10 @@ public static class HouseNotices
 
             return notices;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        catch (Exception e) when (e is IOException or JsonException or InvalidDataException)
         {
-            warnings.WriteLine($"squarely: {path}: house notices cannot be read ({e.Message}); the advertisement panel keeps its own texts");
+            string reason = e is FileFault { Missing: true } ? "file is missing" : e.Message;
+            warnings.WriteLine($"squarely: {path}: house notices cannot be read ({reason}); the advertisement panel keeps its own texts");
             return [];
         }
     }
@@ -73,6 +62,7 @@ public static class HouseNotices
             throw new InvalidDataException($"notice {number}: \"address\" is not an http or https address");
         }
 
-        return new HouseAd(Field("headline", required: true), Field("description", required: true), address);
+        return new HouseAd(Field("headline", required: true), Field("description", required: true), address,
+            Field("headline_fa", required: false), Field("description_fa", required: false));
     }
 }

@@ -1,4 +1,5 @@
-using System.Collections;
+using System.Security.Cryptography;
+using Squarely.IO;
 using Squarely.Levels;
 using Squarely.Platform;
 
@@ -19,7 +20,14 @@ public class LevelFileWatcher : MonoBehaviour
     private float t;
     private (long Length, DateTime Written) seen;
 
-    protected override void Start() => seen = Stamp();
+    // A copy keeps its length and can be given the old time (touch -r): only the bytes tell it apart.
+    private byte[] seenDigest = [];
+
+    protected override void Start()
+    {
+        seen = Stamp();
+        seenDigest = Digest(Bytes());
+    }
 
     protected override void Update()
     {
@@ -31,13 +39,20 @@ public class LevelFileWatcher : MonoBehaviour
 
         t = 0f;
         (long, DateTime) stamp = Stamp();
-        if (stamp == seen)
+        byte[]? bytes = Bytes();
+        byte[] digest = Digest(bytes);
+        if (stamp == seen && digest.AsSpan().SequenceEqual(seenDigest))
         {
             return;
         }
 
         seen = stamp;
-        if (LevelFile.TryRead(FilePath, out LevelMap? map, out string fault))
+        seenDigest = digest;
+        // An unreadable file is read once more only for the message that says why.
+        bool good = bytes is null
+            ? LevelFile.TryRead(FilePath, out LevelMap? map, out string fault)
+            : LevelFile.TryDecode(bytes, FilePath, out map, out fault);
+        if (good)
         {
             Fault.gameObject.SetActive(false);
             Rebuild(map!);
@@ -54,6 +69,20 @@ public class LevelFileWatcher : MonoBehaviour
         var info = new FileInfo(FilePath);
         return info.Exists ? (info.Length, info.LastWriteTimeUtc) : (-1L, DateTime.MinValue);
     }
+
+    private byte[]? Bytes()
+    {
+        try
+        {
+            return RegularFile.Read(FilePath, FileKind.Map);
+        }
+        catch (FileFault)
+        {
+            return null;
+        }
+    }
+
+    private static byte[] Digest(byte[]? bytes) => bytes is null ? [] : SHA256.HashData(bytes);
 
     private void Rebuild(LevelMap map)
     {

@@ -44,7 +44,7 @@ public class GameManager : MonoBehaviour
 
     /// <summary>
     /// Closes the first open thing in the back-key order (exit panel, tutorial, credits, themes, rating
-    /// prompt, menu); with nothing open, offers to quit.
+    /// prompt, menu), then leaves a board played outside the pack; with nothing open, offers to quit.
     /// </summary>
     private void Back()
     {
@@ -72,6 +72,10 @@ public class GameManager : MonoBehaviour
         else if (Menu.instance.GetComponent<Animator>()!.GetBool("Switch"))
         {
             Menu.instance.MenuAnim(false);
+        }
+        else if (ExtraBoard.IsPlaying)
+        {
+            ExtraBoard.instance!.ReturnToPack();
         }
         else
         {

@@ -143,6 +143,7 @@ public class Menu : MonoBehaviour
 
     private void GoToLevel(int Back_or_Next)
     {
+        ExtraBoard.instance?.Leave();
         int s = LevelNumber;
         int unlocked = Prefs.GetInt(Prefs.Level, 1);
         if (Back_or_Next != -1)
@@ -181,6 +182,7 @@ public class Menu : MonoBehaviour
             return;
         }
 
+        ExtraBoard.instance?.Leave();
         if (number == -1)
         {
             SetAlpha(LArrow, 0.5f);
@@ -213,6 +215,8 @@ public class Menu : MonoBehaviour
         }
 
         levelGenerator generator = levelGenerator.instance;
+        // Nothing is launched at the board behind the curtain: the load ends with nothing in flight.
+        SquareCreator.instance.gameObject.SetActive(false);
         generator.lvlManager();
         yield return new WaitForSeconds(0.1f);
 
@@ -237,7 +241,8 @@ public class Menu : MonoBehaviour
     /// <summary>Opens the rating prompt on the first load of level 15, then alternately at 45 and 80.</summary>
     private void ApplyRatingRule()
     {
-        if (Prefs.GetInt(Prefs.Check, 0) != 0)
+        // Without a review page the prompt would ask for what the player cannot do; its phase waits too.
+        if (Prefs.GetInt(Prefs.Check, 0) != 0 || !CanRate || ExtraBoard.IsPlaying)
         {
             return;
         }
@@ -295,6 +300,10 @@ public class Menu : MonoBehaviour
         CloseRatePanel();
     }
 
+    /// <summary>Whether the build names a review page to rate the game on.</summary>
+    public bool CanRate =>
+        ReviewAddress(Settings.Link(GameSettings.ReviewPage), Settings.Get(GameSettings.PackageName)).Length > 0;
+
     /// <summary>The review page for the package: "" when the build names no page, or the page needs an id it lacks.</summary>
     public static string ReviewAddress(string page, string packageName)
     {
@@ -341,7 +350,11 @@ public class Menu : MonoBehaviour
     public static bool Open(string address) =>
         address.Length > 0 && GameHost.Current!.Devices.UrlOpener.Open(address);
 
-    public void GoToGame() => StartCoroutine(LevelLoad());
+    public void GoToGame()
+    {
+        ExtraBoard.instance?.Leave();
+        StartCoroutine(LevelLoad());
+    }
 
     public void Reload()
     {
@@ -355,7 +368,12 @@ public class Menu : MonoBehaviour
         NextLevel.SetActive(false);
         PlayMenuButton("MenuBtnFadeOut");
         Transition.instance.lvl = 0;
-        if (LevelNumber < levelGenerator.instance.levels.Length)
+        if (ExtraBoard.instance?.Leave() == true)
+        {
+            // Next after a board outside the pack goes back to the pack's level.
+            StartCoroutine(LevelLoad());
+        }
+        else if (LevelNumber < levelGenerator.instance.levels.Length)
         {
             ShowLevel(LevelNumber + 1);
             StartCoroutine(LevelLoad());

@@ -11,6 +11,23 @@ public static class AppIcon
 {
     public const int Size = 256;
 
+    /// <summary>Where the build puts the picture tools/IconGen made from <see cref="Draw"/>.</summary>
+    public static string ShippedPath => Path.Combine(GameAssets.DefaultFolder, "icon.png");
+
+    /// <summary>The shipped picture, or null (and a line on standard error) when it cannot be read: the window then has no icon.</summary>
+    public static Texture? Load(string path, TextWriter warnings)
+    {
+        try
+        {
+            return TexturePng.Decode("icon", Squarely.IO.RegularFile.Read(path, Squarely.IO.FileKind.Picture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            warnings.WriteLine($"squarely: no window icon: {e.Message}");
+            return null;
+        }
+    }
+
     public static Texture Draw(int size = Size)
     {
         (Color top, Color bottom) = (Palette.Themes[0].Top, Palette.Themes[0].Bottom);

@@ -11,9 +11,6 @@ namespace Squarely;
 /// </summary>
 public sealed class GameSettings
 {
-    /// <summary>Larger than any settings file we would ship; guards against a planted device or huge file.</summary>
-    public const int MaxFileBytes = 64 * 1024;
-
     public const string ReviewPage = "ReviewPage";
     public const string PackageName = "PackageName";
     public const string InstagramPage = "InstagramPage";
@@ -67,18 +64,19 @@ public sealed class GameSettings
     {
         try
         {
-            byte[] bytes;
+            string text;
             try
             {
-                bytes = RegularFile.ReadAll(path, MaxFileBytes);
+                text = RegularFile.ReadText(path, FileKind.Settings);
             }
-            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            catch (FileFault e) when (e.Missing)
             {
                 warnings.WriteLine($"squarely: {path}: settings file is missing; outside links are hidden");
                 return new GameSettings(new Dictionary<string, string>(), path, warnings);
             }
 
-            using JsonDocument document = JsonDocument.Parse(bytes);
+            // Decoded strictly first: the JSON reader would pass bad bytes inside a string on to GetString.
+            using JsonDocument document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new InvalidDataException("not a JSON object");
@@ -99,7 +97,7 @@ public sealed class GameSettings
 
             return new GameSettings(values, path, warnings);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        catch (Exception e) when (e is IOException or JsonException or InvalidDataException)
         {
             warnings.WriteLine($"squarely: {path}: settings file is damaged ({e.Message}); outside links are hidden");
             return new GameSettings(new Dictionary<string, string>(), path, warnings);

@@ -28,6 +28,13 @@ public class Notice : MonoBehaviour
         shown = 0f;
     }
 
+    /// <summary>Takes the message off the screen at once.</summary>
+    public void Hide()
+    {
+        Label.gameObject.SetActive(false);
+        shown = -1f;
+    }
+
     /// <summary>What a share did, in a few words: where the picture went (its last two folders) and whether the text was copied.</summary>
     public static (string English, string Persian) ShareMessage(ShareResult result)
     {
@@ -84,8 +91,7 @@ public class Notice : MonoBehaviour
         Label.color = Label.color.WithAlpha(Mathf.Clamp01(4f - shown));
         if (shown >= 4f)
         {
-            Label.gameObject.SetActive(false);
-            shown = -1f;
+            Hide();
         }
     }
 }

@@ -15,9 +15,30 @@ public class ShareButton : MonoBehaviour
     /// <summary>The game's page, ending the text; left out when the build supplies none (scene data).</summary>
     public string Link = "";
 
+    /// <summary>Where the reason a picture could not be written goes: a developer's place, not the player's.</summary>
+    public TextWriter Warnings = Console.Error;
+
+    /// <summary>The screen as a picture in the private cache, or null (with the reason on standard error) when it cannot be written.</summary>
+    private string? WritePicture(GameHost host, string folder)
+    {
+        try
+        {
+            Texture picture = host.Backend.CaptureFrame() ?? throw new IOException("the screen cannot be read here");
+            return PrivateCache.Write(folder, "sharedImage.png", TexturePng.Encode(picture, alpha: false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The player gets the short notice; the reason goes where a developer looks.
+            Warnings.WriteLine($"squarely: could not write the picture to share: {e.Message}");
+            return null;
+        }
+    }
+
     public void ShareScore()
     {
         cam.SetActive(false);
+        // The notice of an earlier share says nothing of this picture.
+        Notice.instance?.Hide();
         StartCoroutine(TakeScreenShotAndShare());
     }
 
@@ -34,21 +55,9 @@ public class ShareButton : MonoBehaviour
 
         GameHost host = GameHost.Current!;
         string text = ShareText(Prefs.PersianShown, Link);
-        ShareResult result;
-        try
-        {
-            Texture picture = host.Backend.CaptureFrame() ?? throw new IOException("the screen cannot be read here");
-            IShareSheet sheet = host.Devices.ShareSheet;
-            string path = PrivateCache.Write(sheet.CacheFolder, "sharedImage.png", TexturePng.Encode(picture, alpha: false));
-            result = sheet.Share(path, text);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The player gets the short notice; the reason goes where a developer looks.
-            Console.Error.WriteLine($"squarely: could not share the picture: {e.Message}");
-            result = new ShareResult(null, false, e.Message);
-        }
-
+        IShareSheet sheet = host.Devices.ShareSheet;
+        // Without a fresh picture the text is still shared; a picture left by an earlier share is not.
+        ShareResult result = sheet.Share(WritePicture(host, sheet.CacheFolder), text);
         (string english, string persian) = Notice.ShareMessage(result);
         Notice.instance?.Show(english, persian);
         cam.SetActive(true);

@@ -8,6 +8,9 @@ public static class Animations
 {
     private const Interpolation Smooth = Interpolation.Smooth;
 
+    /// <summary>How far a landing's jolt moves the camera from where it rests.</summary>
+    public const float CameraJolt = 0.09f;
+
     /// <summary>The camera jolts a little toward where the square struck, and settles.</summary>
     public static AnimatorController Camera()
     {
@@ -15,8 +18,8 @@ public static class Animations
         controller.AddState("Still", new AnimationClip(0.01f));
         foreach ((string name, Vector3 push) in new[]
                  {
-                     ("Left", new Vector3(-0.09f, 0f, 0f)), ("Right", new Vector3(0.09f, 0f, 0f)),
-                     ("Up", new Vector3(0f, 0.09f, 0f)), ("Down", new Vector3(0f, -0.09f, 0f)),
+                     ("Left", new Vector3(-CameraJolt, 0f, 0f)), ("Right", new Vector3(CameraJolt, 0f, 0f)),
+                     ("Up", new Vector3(0f, CameraJolt, 0f)), ("Down", new Vector3(0f, -CameraJolt, 0f)),
                  })
         {
             controller.AddState("Cam" + name, new AnimationClip(0.22f)
@@ -82,7 +85,9 @@ public static class Animations
             .AddState("Switched", new AnimationClip(0.3f)
                 .AddEvent("", 0f, Solidify(squareLook))
                 .KeyRotationZ("", Smooth, (0f, 0f))
-                .KeyScale("", Smooth, (0f, new Vector3(1.3f, 1.3f, 1f)), (0.3f, Vector3.One)))
+                // It settles into its cell from smaller, never larger: its solid shape grows with it and
+                // must never reach a neighbouring line while a square flies past.
+                .KeyScale("", Smooth, (0f, new Vector3(0.8f, 0.8f, 1f)), (0.3f, Vector3.One)))
             .AddAnyStateTransition("Switched", t => t.When("Switch", true))
             .SetDefaultState("Target");
     }

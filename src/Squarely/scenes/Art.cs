@@ -25,16 +25,18 @@ public static class Art
     private static readonly Lazy<Sprite> _hand = new(() => new SpriteFactory().Icon(IconShape.Hand, 160, new Color(1f, 1f, 1f, 0.92f), 200f));
     private static readonly Lazy<Sprite> _shard = new(() => Shape("shard", 32, (x, y) => Box(x, y, 10f, 10f, 3f), Color.white));
 
-
-    private static readonly Dictionary<(int, int, int), Sprite> _rounded = [];
+    private static readonly Dictionary<int, Sprite> _rounded = [];
 
     /// <summary>
-    /// A rounded rectangle drawn for its size (in reference pixels), so corners stay round however the
-    /// control is shaped. Drawn at half size: the interface never shows it larger than that needs.
+    /// A rounded rectangle for a control of the given size (in reference pixels): a small nine-slice
+    /// picture of one corner radius, whose corners keep their shape however the control is stretched.
+    /// Drawn at half size: the interface never shows it larger than that needs.
     /// </summary>
     public static Sprite Rounded(float width, float height, float radius)
     {
-        var key = ((int)width, (int)height, (int)radius);
+        // The radius in the picture's pixels, no more than half the control's shorter side.
+        float r = MathF.Min(radius, MathF.Min(width, height) / 2f) / 2f;
+        int key = (int)MathF.Round(r * 4f);
         lock (_rounded)
         {
             if (_rounded.TryGetValue(key, out Sprite? sprite))
@@ -42,21 +44,21 @@ public static class Art
                 return sprite;
             }
 
-            int w = Math.Max(4, (int)(width / 2f));
-            int h = Math.Max(4, (int)(height / 2f));
-            float r = Math.Min(radius / 2f, Math.Min(w, h) / 2f);
-            var pixels = new Color32[w * h];
-            for (int row = 0; row < h; row++)
+            // A corner with its one-pixel soft edge on each side, and two pixels of plain edge between.
+            int border = (int)MathF.Ceiling(r) + 1;
+            int n = 2 * border + 2;
+            var pixels = new Color32[n * n];
+            for (int row = 0; row < n; row++)
             {
-                for (int col = 0; col < w; col++)
+                for (int col = 0; col < n; col++)
                 {
-                    float d = Box(col + 0.5f - w / 2f, h / 2f - (row + 0.5f), w / 2f - 1f, h / 2f - 1f, r);
-                    pixels[row * w + col] = new Color32(255, 255, 255, (byte)(Cover(d) * 255f));
+                    float d = Box(col + 0.5f - n / 2f, n / 2f - (row + 0.5f), n / 2f - 1f, n / 2f - 1f, r);
+                    pixels[row * n + col] = new Color32(255, 255, 255, (byte)(Cover(d) * 255f));
                 }
             }
 
-            string name = $"rounded-{key.Item1}x{key.Item2}";
-            sprite = Sprite.Create(name, new Texture(name, w, h, pixels), 50f);
+            string name = $"rounded-r{key / 4f}";
+            sprite = new Sprite(name, new Texture(name, n, n, pixels), new RectF(0, 0, n, n), 50f) { border = border };
             _rounded[key] = sprite;
             return sprite;
         }

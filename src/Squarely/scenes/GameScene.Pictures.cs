@@ -20,4 +20,14 @@ public sealed partial class GameScene
             _ = (Icons.ChevronLeft, Icons.ChevronRight, Icons.MenuBars, Icons.Close, Icons.Next);
             _ = (Icons.Check, Icons.Share, Icons.Replay, Icons.Bulb, Icons.Star);
         }));
+
+    /// <summary>
+    /// Paints the pictures of the panels the first frame does not show, while the splash plays, so
+    /// building the game scene only finds them made. Nothing waits for this.
+    /// </summary>
+    public static Task PaintPanelPicturesAhead() => Task.Run(() =>
+    {
+        _ = (Icons.CheckBox, Icons.SoundOn, Icons.SoundOff, Icons.VibrationOn, Icons.VibrationOff, Icons.Exit);
+        _ = (Icons.Info, Icons.Themes, Icons.Help, Icons.Play, Icons.Games, Icons.Instagram, Icons.Telegram, Icons.Twitter);
+    });
 }

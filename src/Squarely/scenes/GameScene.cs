@@ -10,17 +10,11 @@ namespace Squarely;
 /// </summary>
 public sealed partial class GameScene
 {
-    /// <summary>
-    /// Launches start this far from the newest square: just outside the view of a 540 x 960 window on
-    /// every shipped board, and no further, so a move lands quickly. The tallest board sets it (12 rows
-    /// under a camera 5.5 units high: 5.5 + 2.75 to its top row + 0.3125, half a square's picture).
-    /// </summary>
-    public const float LaunchDistance = 8.5625f;
-
     private readonly GameAssets _assets;
     private readonly Level[] _levels;
     private readonly GameSettings _settings;
     private GameObject _camera = null!;
+    private GameObject _cameraRig = null!;
     private SpriteRenderer _background = null!;
     private Image _blur = null!;
     private GameObject _squares = null!;
@@ -39,6 +33,7 @@ public sealed partial class GameScene
         _levels = levels;
         _settings = settings;
         _aids = aids ?? new DesignAids();
+        _kit = new SceneKit(assets, settings);
     }
 
     /// <summary>
@@ -84,8 +79,11 @@ public sealed partial class GameScene
 
     private void BuildCamera()
     {
+        // The fit moves the rig; the camera's own place is left to its jolt.
+        _cameraRig = new GameObject("CameraRig");
         _camera = new GameObject("Main Camera");
-        _camera.transform.position = new Vector3(0f, 0f, -10f);
+        _camera.transform.SetParent(_cameraRig.transform, false);
+        _camera.transform.localPosition = new Vector3(0f, 0f, -10f);
         Camera camera = _camera.AddComponent<Camera>();
         camera.orthographicSize = 5f;
         camera.backgroundColor = Palette.Themes[0].Bottom;
@@ -130,8 +128,11 @@ public sealed partial class GameScene
         arrow.sortingOrder = 7;
         _hint.AddComponent<Animator>().runtimeAnimatorController = Animations.HintArrow();
 
+        // The hand's animation moves it about its place; the board's fit moves the place.
+        var handPlace = new GameObject("HandPlace");
+        handPlace.transform.position = new Vector3(0f, -3.4f, 0f);
         _hand = new GameObject("Hand");
-        _hand.transform.position = new Vector3(0f, -3.4f, 0f);
+        _hand.transform.SetParent(handPlace.transform, false);
         SpriteRenderer hand = _hand.AddComponent<SpriteRenderer>();
         hand.sprite = Art.Hand;
         hand.sortingOrder = 7;
@@ -168,7 +169,7 @@ public sealed partial class GameScene
         creator.swipeControls = swipe;
         creator.Square = LaunchedTemplate();
         creator.MainSquare = _squares;
-        creator.Distince = LaunchDistance;
+        creator.ViewMargin = Animations.CameraJolt;
         creator.Effect = Effect("Effect", Color.white, 10, 25f, 2.6f, sideways: true);
         creator.GlassEffect = Effect("GlassEffect", Palette.Glass.WithAlpha(0.95f), 14, 70f, 2.8f, sideways: false);
         creator.cam = _camera;
@@ -201,5 +202,26 @@ public sealed partial class GameScene
         WireThemes();
         WireExtras();
         WireCards();
+        WireCameraFit();
+    }
+
+    /// <summary>The board fits what the level bar, the round controls and a level's end leave of the window.</summary>
+    private void WireCameraFit()
+    {
+        CameraFit fit = _cameraRig.AddComponent<CameraFit>();
+        fit.View = _camera.GetComponent<Camera>()!;
+        fit.Hud = _menu.MenuBtn.transform.parent!.gameObject.GetComponent<Canvas>()!;
+        var reserved = new List<GameObject>
+        {
+            _menu.LevelIndex.transform.parent!.gameObject, _menu.MenuBtn, _menu.Replay2, _menu.BulbMain, _menu.Win, _menu.Replay,
+        };
+        if (fit.Hud.transform.Find("Designer") is { } designer)
+        {
+            reserved.Add(designer.gameObject);
+        }
+
+        fit.Reserved = reserved.Select(o => o.GetComponent<RectTransform>()!).ToArray();
+        fit.Hint = _hint;
+        fit.HandPlace = _hand.transform.parent!.gameObject;
     }
 }

@@ -26,16 +26,38 @@ public sealed class IconGlyphs
         _font = font;
         try
         {
+            if (U32(0) is not (0x00010000 or 0x74727565))
+            {
+                throw new KeyNotFoundException("no TrueType outlines");
+            }
+
             int head = Table("head"u8);
             _unitsPerEm = U16(head + 18);
             _longOffsets = U16(head + 50) == 1;
             _loca = Table("loca"u8);
             _glyf = Table("glyf"u8);
             ReadCharacterMap(Table("cmap"u8));
+            CheckOutlines(Icons.Glyphs.Values);
         }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or KeyNotFoundException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or KeyNotFoundException)
         {
             throw new AssetException($"{path}: not a TrueType icon font this game can read ({e.Message})");
+        }
+    }
+
+    /// <summary>Walks the outline of every icon the game draws once, so a damaged glyph is found at start, not when its icon is first drawn.</summary>
+    private void CheckOutlines(IEnumerable<int> codepoints)
+    {
+        var edges = new List<(Vector2, Vector2)>();
+        foreach (int codepoint in codepoints)
+        {
+            if (!_glyphs.TryGetValue(codepoint, out int glyph))
+            {
+                throw new KeyNotFoundException($"no glyph U+{codepoint:X4}");
+            }
+
+            edges.Clear();
+            Outline(glyph, Matrix3x2.Identity, edges, depth: 0);
         }
     }
 

@@ -34,8 +34,14 @@ public static class UiKit
     }
 
     /// <summary>A panel: a rounded card of the given size.</summary>
-    public static Image Card(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size) =>
-        Image(parent, name, Art.Rounded(size.X, size.Y, 56f), Palette.Panel, anchor, position, size);
+    public static Image Card(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size)
+    {
+        Image card = Image(parent, name, Art.Rounded(size.X, size.Y, 56f), Palette.Panel, anchor, position, size);
+        // A card laid out for a tall window shrinks on a short one instead of leaving it.
+        card.rectTransform.fitInsideParent = true;
+        card.rectTransform.fitMargin = 24f;
+        return card;
+    }
 
     public static Image Image(GameObject parent, string name, Sprite? sprite, Color color, Anchor anchor,
         Vector2 position, Vector2 size)
@@ -58,6 +64,8 @@ public static class UiKit
         label.alignment = align;
         label.color = Palette.Text;
         label.raycastTarget = false;
+        // A long translation or a small window shrinks the text rather than letting it spill.
+        label.resizeTextForBestFit = true;
         return label;
     }
 
@@ -77,7 +85,7 @@ public static class UiKit
         if (icon is not null)
         {
             float side = MathF.Min(size.X, size.Y) * 0.62f;
-            Image glyph = Image(face.gameObject, "Icon", icon, Palette.Text, Anchor.Center, Vector2.Zero, new Vector2(side, side));
+            Image glyph = Image(face.gameObject, "Icon", icon, Palette.InkOn(face.color), Anchor.Center, Vector2.Zero, new Vector2(side, side));
             glyph.raycastTarget = false;
         }
 
@@ -94,12 +102,13 @@ public static class UiKit
         float right = size.Y * 0.3f;
         Text label = Label(button.gameObject, "Caption", caption, font, (int)(size.Y * 0.38f), Anchor.Stretch,
             new Vector2((left - right) / 2f, 0f), new Vector2(-(left + right), 0f));
-        label.color = Palette.Text;
+        Color ink = Palette.InkOn(button.GetComponent<Image>()!.color);
+        label.color = ink;
         if (icon is not null)
         {
             float side = size.Y * 0.55f;
             // Centred 0.55 of the height in from the left edge.
-            Image glyph = Image(button.gameObject, "Icon", icon, Palette.Text,
+            Image glyph = Image(button.gameObject, "Icon", icon, ink,
                 new Anchor(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
                 new Vector2(size.Y * 0.55f, 0f), new Vector2(side, side));
             glyph.raycastTarget = false;

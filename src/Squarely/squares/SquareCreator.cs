@@ -20,6 +20,9 @@ public class SquareCreator : MonoBehaviour
     public List<float> SquaresY = [];
     public GameObject cam = null!;
 
+    /// <summary>How far past the view's edge a launch starts beyond its picture: the camera's jolt may move the view that far.</summary>
+    public float ViewMargin;
+
     /// <summary>The square made by the latest launch.</summary>
     public GameObject? LastLaunched => SquareClone;
 
@@ -59,24 +62,34 @@ public class SquareCreator : MonoBehaviour
         }
     }
 
-    public void Left() => Launch(new Vector3(Distince, 0f, 0f), "Left");
+    public void Left() => Launch(Vector2.UnitX, "Left");
 
-    public void Right() => Launch(new Vector3(-Distince, 0f, 0f), "Right");
+    public void Right() => Launch(-Vector2.UnitX, "Right");
 
-    public void Up() => Launch(new Vector3(0f, -Distince, 0f), "Up");
+    public void Up() => Launch(-Vector2.UnitY, "Up");
 
-    public void Down() => Launch(new Vector3(0f, Distince, 0f), "Down");
+    public void Down() => Launch(Vector2.UnitY, "Down");
 
-    private void Launch(Vector3 offset, string angle)
+    /// <summary>Launches from the side <paramref name="side"/> points to, the distance measured for this launch.</summary>
+    private void Launch(Vector2 side, string angle)
     {
         AudioManager.instance.Play(1);
         Transform container = MainSquare.transform;
         Transform reference = container.childCount > 0 ? container.GetChild(container.childCount - 1) : container;
         Vector3 p = reference.position;
-        Vector3 spawn = offset.X != 0f ? new Vector3(p.X + offset.X, p.Y, p.Z) : new Vector3(p.X, p.Y + offset.Y, p.Z);
+        Distince = LaunchDistance.From(p, side, levelGenerator.instance.BoardHalfSpan, HalfPicture() + ViewMargin);
+        Vector3 spawn = side.X != 0f
+            ? new Vector3(p.X + side.X * Distince, p.Y, p.Z)
+            : new Vector3(p.X, p.Y + side.Y * Distince, p.Z);
         SquareClone = Instantiate(Square, spawn, reference.rotation);
         SquareClone.GetComponent<SquareManager>()!.Angle = angle;
         SquareClone.transform.SetParent(container, true);
+    }
+
+    private float HalfPicture()
+    {
+        Sprite picture = Square.GetComponent<SpriteRenderer>()!.sprite!;
+        return picture.rect.width / picture.pixelsPerUnit / 2f;
     }
 
     public void CamEffect(string effect) => cam.GetComponent<Animator>()!.Play("Cam" + effect, 0, 0f);

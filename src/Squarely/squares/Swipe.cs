@@ -6,7 +6,8 @@ namespace Squarely;
 /// <summary>
 /// Turns a press (mouse or first finger) into at most one direction per press, visible for one frame:
 /// the press becomes a swipe once it has travelled more than 125 pixels, along its dominant axis.
-/// Arrow keys and W A S D raise the same flags, one per key press.
+/// Arrow keys and W A S D raise the same flags, one per key press. Only a press seen beginning while
+/// the input is shown counts.
 /// </summary>
 public class Swipe : MonoBehaviour
 {
@@ -121,6 +122,10 @@ public class Swipe : MonoBehaviour
             swipeDown = true;
         }
     }
+
+    // Hidden (a win, a loss, the rating prompt), it cannot see a release; a press it did not see end
+    // must not meet a later one it did not see begin and make a swipe of no drag at all.
+    protected override void OnDisable() => Reset();
 
     private static Vector2 MousePosition => new(Input.mousePosition.X, Input.mousePosition.Y);
 

@@ -66,19 +66,26 @@ public class Detectors : MonoBehaviour
         Menu menu = Menu.instance;
         int n = menu.LevelNumber;
         int levelCount = levelGenerator.instance.levels.Length;
-        if (Prefs.GetInt(Prefs.Level, 1) == n && n < levelCount)
+        // A board outside the pack moves none of the pack's progress; its owner hears of the win instead.
+        bool pack = !ExtraBoard.IsPlaying;
+        if (pack && Prefs.GetInt(Prefs.Level, 1) == n && n < levelCount)
         {
             Prefs.SetInt(Prefs.Level, n + 1);
         }
 
-        if (n < levelCount)
+        if (pack && n < levelCount)
         {
             Prefs.SetInt(Prefs.CurrentLevel, n + 1);
         }
 
+        if (!pack)
+        {
+            ExtraBoard.instance!.Won();
+        }
+
         menu.Win.SetActive(true);
         menu.NextLevel.SetActive(true);
-        if (n > 3)
+        if (n > 3 || !pack)
         {
             FadeInGameButtons(menu);
         }
@@ -100,7 +107,7 @@ public class Detectors : MonoBehaviour
 
         Menu menu = Menu.instance;
         menu.Replay.SetActive(true);
-        if (menu.LevelNumber > 3)
+        if (menu.LevelNumber > 3 || ExtraBoard.IsPlaying)
         {
             FadeInGameButtons(menu);
         }

@@ -2,10 +2,17 @@ using Squarely.Platform;
 
 namespace Squarely;
 
-/// <summary>A target cell that turns into a square as soon as a square touches it.</summary>
+/// <summary>
+/// A target cell that turns into a square as soon as a square touches it. Turned, it is solid, so a
+/// square that touches it again strikes it rather than overlapping it: that touch counts the same.
+/// </summary>
 public class newSquare : MonoBehaviour
 {
-    protected override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other) => Touched(other.gameObject);
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => Touched(collision.gameObject);
+
+    private void Touched(GameObject other)
     {
         if (!other.CompareTag("Square"))
         {

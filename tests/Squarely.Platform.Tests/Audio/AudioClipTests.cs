@@ -1,3 +1,4 @@
+using Squarely.IO;
 using Squarely.Platform.Tests.Preferences;
 
 namespace Squarely.Platform.Tests.Audio;
@@ -32,24 +33,25 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void A_missing_file_fails_with_its_name()
+    public void A_missing_file_is_a_fault_that_says_so()
     {
-        var error = Assert.Throws<FileNotFoundException>(() => AudioClip.Load("sounds/nowhere.wav"));
+        var error = Assert.Throws<FileFault>(() => AudioClip.Load("sounds/nowhere.wav"));
 
-        Assert.Contains(Path.Combine(AppContext.BaseDirectory, "sounds", "nowhere.wav"), error.Message);
+        Assert.True(error.Missing);
     }
 
     [Theory]
-    [InlineData("noise.wav", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
-    [InlineData("cut.wav", new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 4, 0, 0, 0, (byte)'W', (byte)'A', (byte)'V', (byte)'E' })]
-    [InlineData("cut.ogg", new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0, 2, 0, 0 })]
-    public void A_damaged_file_fails_with_its_name(string name, byte[] content)
+    [InlineData("noise.wav", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, "not a WAV or OGG sound")]
+    [InlineData("cut.wav", new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 4, 0, 0, 0, (byte)'W', (byte)'A', (byte)'V', (byte)'E' }, "without a usable format")]
+    [InlineData("cut.ogg", new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0, 2, 0, 0 }, "OGG")]
+    public void A_damaged_file_is_a_fault_that_says_why(string name, byte[] content, string reason)
     {
         using var folder = new TempFolder();
         File.WriteAllBytes(folder[name], content);
 
-        var error = Assert.Throws<InvalidDataException>(() => AudioClip.Load(folder[name]));
+        var error = Assert.Throws<FileFault>(() => AudioClip.Load(folder[name]));
 
-        Assert.StartsWith(folder[name] + ":", error.Message);
+        Assert.True(error.Damaged);
+        Assert.Contains(reason, error.Message);
     }
 }

@@ -326,6 +326,33 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Assert.False(backend.ShouldClose);
     }
 
+    /// <summary>
+    /// Two keys tapped while no frame runs, so both go down and up before the window next looks: each
+    /// arrives once, in order, one a frame, read from raylib's queue of presses.
+    /// </summary>
+    [SkippableFact]
+    public void Keys_tapped_between_two_frames_each_arrive_once_in_order()
+    {
+        NeedDisplay();
+
+        using RaylibBackend backend = Open("Squarely tap test");
+        Draw(backend, Backdrop);
+        string? window = XvfbDisplay.Tool("xdotool", "search", "--name", "^Squarely tap test$")?.Trim();
+        NotHere.SkipWhen(window is null, "xdotool is missing, so nothing can press the keys");
+
+        var input = new InputState();
+        XvfbDisplay.Tool("xdotool", "mousemove", "--window", window, "100", "200");
+        Frames(backend, input, () => false, count: 2);
+        XvfbDisplay.Tool("xdotool", "key", "--delay", "0", "Left", "Up");
+        var pressed = new List<KeyCode>();
+        Frames(backend, input, () =>
+        {
+            pressed.AddRange(new[] { KeyCode.LeftArrow, KeyCode.UpArrow }.Where(input.GetKeyDown));
+            return false;
+        }, count: 30);
+        Assert.Equal([KeyCode.LeftArrow, KeyCode.UpArrow], pressed);
+    }
+
     [SkippableTheory]
     [InlineData("F11")]
     [InlineData("alt+Return")]
@@ -378,10 +405,10 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         XvfbDisplay.Tool("xdotool", ["keyup", .. keys.Split('+').Reverse()]);
     }
 
-    private static void Frames(RaylibBackend backend, InputState input, Func<bool> until)
+    private static void Frames(RaylibBackend backend, InputState input, Func<bool> until, int count = 120)
     {
         var frame = new RenderFrame { ClearColor = Backdrop };
-        for (int i = 0; i < 120 && !until(); i++)
+        for (int i = 0; i < count && !until(); i++)
         {
             input.BeginFrame();
             backend.BeginFrame(input);

@@ -44,21 +44,22 @@ public sealed class DesktopShareSheetTests : IDisposable
     }
 
     [Fact]
-    public void AMissingPictureOrAnUnwritableFolderStillCopiesTheText()
+    public void NoPictureAMissingPictureOrAnUnwritableFolderStillCopiesTheText()
     {
         File.WriteAllText(_temp["blocker"], "");
 
+        var none = Sheet().Share(null, "text");
         var missing = Sheet().Share(_temp["nothing.png"], "text");
         var unwritable = Sheet(folder: _temp["blocker/Squarely"]).Share(_picture, "text");
 
-        foreach (var result in new[] { missing, unwritable })
+        foreach (var result in new[] { none, missing, unwritable })
         {
             Assert.Null(result.PicturePath);
             Assert.True(result.TextCopied);
             Assert.StartsWith("Could not save the picture (", result.Message);
             Assert.EndsWith("); text copied", result.Message);
         }
-        Assert.Equal(2, _clipboard.Count);
+        Assert.Equal(3, _clipboard.Count);
     }
 
     [Fact]
@@ -85,16 +86,13 @@ public sealed class DesktopShareSheetTests : IDisposable
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), actual);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/home/ann/Pictures/Squarely/a.png", "~/Pictures/Squarely/a.png")]
     [InlineData("/home/annie/Pictures/a.png", "/home/annie/Pictures/a.png")]
     [InlineData("/srv/pics/a.png", "/srv/pics/a.png")]
     public void MessagesWriteTheHomeFolderAsTilde(string path, string shown)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
+        Skip.If(OperatingSystem.IsWindows(), "Windows writes no home folder as ~");
 
         Assert.Equal(shown, DesktopShareSheet.ForDisplay(path, "/home/ann"));
     }

@@ -8,7 +8,8 @@ public class CanvasLayoutTests
     [Theory]
     [InlineData(1080, 1920, 1f)]
     [InlineData(540, 960, 0.5f)]
-    [InlineData(1920, 1080, 0.5625f)] // landscape: the height limits the scale, the canvas widens
+    [InlineData(1920, 1080, 1f)] // landscape: the short side sets the scale, the canvas widens
+    [InlineData(270, 480, 0.25f)] // the smallest window
     [InlineData(1620, 2880, 1.5f)] // a dense screen
     public void The_canvas_scales_from_the_reference_and_corners_stay_on_the_screen(int width, int height, float scale)
     {
@@ -19,7 +20,8 @@ public class CanvasLayoutTests
             canvas = Controls.AddCanvas();
             corner = canvas.Add<Image>("corner", new Vector2(-20f, -20f), new Vector2(200f, 100f));
             corner.rectTransform.anchorMin = corner.rectTransform.anchorMax = corner.rectTransform.pivot = Vector2.One;
-            canvas.Add<Image>("middle", Vector2.Zero, new Vector2(1080f, 1920f));
+            // Taller than a landscape screen: it shrinks to stay inside.
+            canvas.Add<Image>("middle", Vector2.Zero, new Vector2(1080f, 1920f)).rectTransform.fitInsideParent = true;
         });
         host.Screen().ScreenWidth = width;
         host.Screen().ScreenHeight = height;
@@ -41,6 +43,50 @@ public class CanvasLayoutTests
         Assert.Equal(height / 2f, middle.Dest.y, 3);
         Assert.True(middle.Dest.width <= width + 0.01f && middle.Dest.height <= height + 0.01f);
         Assert.Equal(DrawKind.Rectangle, middle.Kind);
+    }
+
+    [Theory]
+    [InlineData(0f, -480f, 860f, 760f)] // placed low for a portrait window: moved up, full size
+    [InlineData(0f, 0f, 900f, 1600f)] // taller than the screen: shrunk
+    [InlineData(700f, 300f, 700f, 1300f)] // both
+    public void A_control_kept_inside_its_parent_is_drawn_within_the_screen_and_keeps_its_own_place(float x, float y, float w, float h)
+    {
+        Image card = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            card = Controls.AddCanvas().Add<Image>("card", new Vector2(x, y), new Vector2(w, h));
+            card.rectTransform.fitInsideParent = true;
+            card.rectTransform.fitMargin = 20f;
+        });
+        host.Screen().ScreenWidth = 1920;
+        host.Screen().ScreenHeight = 1080;
+
+        DrawCommand drawn = host.Draw()[0];
+        float left = drawn.Dest.x - drawn.Origin.X;
+        float top = drawn.Dest.y - drawn.Origin.Y;
+        Assert.True(left >= 19.99f && top >= 19.99f && left + drawn.Dest.width <= 1900.01f && top + drawn.Dest.height <= 1060.01f,
+            $"drawn at {left}, {top}, {drawn.Dest.width} x {drawn.Dest.height}");
+        Assert.Equal(MathF.Min(1f, 1040f / h), drawn.Dest.height / h, 4);
+        Assert.Equal(drawn.Dest.height / h, drawn.Dest.width / w, 4);
+        Assert.Equal(new Vector2(x, y), card.rectTransform.anchoredPosition);
+        Assert.Equal(new Vector2(w, h), card.rectTransform.sizeDelta);
+    }
+
+    [Fact]
+    public void A_panel_slid_out_of_its_parent_is_left_out()
+    {
+        Image panel = null!;
+        using GameHost host = TestHost.Create(_ =>
+        {
+            panel = Controls.AddCanvas().Add<Image>("panel", new Vector2(-1500f, 0f), new Vector2(800f, 400f));
+            panel.rectTransform.fitInsideParent = true;
+        });
+        host.Screen().ScreenWidth = 1920;
+        host.Screen().ScreenHeight = 1080;
+
+        DrawCommand drawn = host.Draw()[0];
+        Assert.Equal(960f - 1500f, drawn.Dest.x, 3);
+        Assert.Equal(800f, drawn.Dest.width, 3);
     }
 
     [Fact]
@@ -148,6 +194,28 @@ public class CanvasLayoutTests
         Assert.Equal(new Vector2(200f, 100f), fitted.Origin); // still centred on the pivot
 
         static Vector2 Size(DrawCommand c) => new(c.Dest.width, c.Dest.height);
+    }
+
+    [Theory]
+    // control size, the pieces as (left, top, width, height) on screen with their source rectangles
+    [InlineData(400f, 200f, "340,860,4,4 0,0,4,4|344,860,392,4 4,0,2,4|736,860,4,4 6,0,4,4|"
+                          + "340,864,4,192 0,4,4,2|344,864,392,192 4,4,2,2|736,864,4,192 6,4,4,2|"
+                          + "340,1056,4,4 0,6,4,4|344,1056,392,4 4,6,2,4|736,1056,4,4 6,6,4,4")]
+    // smaller than two borders: the corners meet and shrink, and nothing is stretched between them
+    [InlineData(6f, 6f, "537,957,3,3 0,0,4,4|540,957,3,3 6,0,4,4|537,960,3,3 0,6,4,4|540,960,3,3 6,6,4,4")]
+    public void A_nine_slice_picture_keeps_its_corners_and_stretches_its_middle(float width, float height, string pieces)
+    {
+        using GameHost host = TestHost.Create(_ =>
+        {
+            Image card = Controls.AddCanvas().Add<Image>("card", Vector2.Zero, new Vector2(width, height));
+            Sprite picture = Scenery.Picture(10, 10);
+            card.sprite = new Sprite("card", picture.texture, picture.rect, 100f) { border = 4f };
+        });
+
+        string drawn = string.Join('|', host.Draw().OrderBy(c => c.Dest.y - c.Origin.Y).ThenBy(c => c.Dest.x - c.Origin.X).Select(c =>
+            $"{c.Dest.x - c.Origin.X},{c.Dest.y - c.Origin.Y},{c.Dest.width},{c.Dest.height} "
+            + $"{c.Source.x},{c.Source.y},{c.Source.width},{c.Source.height}"));
+        Assert.Equal(pieces, drawn);
     }
 
     [Fact]

@@ -57,6 +57,17 @@ internal sealed class CommandLine
             : throw new UsageException($"{flag} needs a whole number, not \"{text}\"");
     }
 
+    /// <summary>The file a flag names to be written: its folder must exist already; a mistyped path is not made.</summary>
+    public string? OutFile(string flag)
+    {
+        if (Text(flag) is not { } path)
+        {
+            return null;
+        }
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return Directory.Exists(folder) ? path : throw new UsageException($"{flag}: the folder {folder} does not exist");
+    }
+
     /// <summary>The only positional argument, or the fallback when there is none.</summary>
     public string Single(string what, string? fallback)
     {

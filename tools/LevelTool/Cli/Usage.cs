@@ -19,6 +19,7 @@ internal static class Usage
           draw LEVEL [--pack PACK]      a level (its number in PACK, or a map file) as text
           build-pack --seed S [--out PACK]
                                         generates the whole shipped pack from one seed
+          daily DATE [--out FILE.png]   the daily board of DATE (yyyy-MM-dd) and its key, as the game makes it
 
         PACK defaults to src/Squarely/assets/levels. Keys join moves with ".", e.g. R.U.L.
         """;

@@ -16,6 +16,12 @@ internal static class BuildPackCommand
         }
         var seed = args.Seed("--seed");
         var folder = args.Text("--out") ?? Usage.DefaultPack;
+        // The pack's own folder may be new; a mistyped path above it is not made.
+        var parent = Path.GetDirectoryName(Path.GetFullPath(folder));
+        if (parent is not null && !Directory.Exists(parent))
+        {
+            throw new UsageException($"--out: the folder {parent} does not exist");
+        }
         output.WriteLine($"seed: {seed}");
         var used = new HashSet<string>();
         var levels = new List<PackLevel>();

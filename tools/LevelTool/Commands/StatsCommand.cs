@@ -9,6 +9,7 @@ internal static class StatsCommand
     public static int Run(CommandLine args, TextWriter output)
     {
         var pack = args.Single("PACK", Usage.DefaultPack);
+        var markdown = args.OutFile("--markdown");
         var levels = LevelPack.Load(pack).Levels;
         var rows = levels.Select(l => LevelRow.Measure(l.Number, l.Board, l.Key)).ToList();
         var cells = rows.Select(r => r.Cells()).ToList();
@@ -16,7 +17,7 @@ internal static class StatsCommand
         {
             output.WriteLine(line);
         }
-        if (args.Text("--markdown") is { } markdown)
+        if (markdown is not null)
         {
             MarkdownReport.Write(markdown, rows, cells);
             output.WriteLine($"wrote {markdown}");

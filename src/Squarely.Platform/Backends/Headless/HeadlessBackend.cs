@@ -10,8 +10,9 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 {
     private static readonly KeyCode[] _allKeys = Enum.GetValues<KeyCode>();
     private readonly HashSet<KeyCode> _held = [];
-    private readonly HashSet<KeyCode> _tapped = [];
+    private readonly List<KeyCode> _tapped = [];
     private readonly List<Touch> _touches = [];
+    private readonly List<string[]> _drops = [];
     private Vector2 _mouse;
     private Color _clear = Color.black;
     private bool _mouseHeld;
@@ -22,10 +23,19 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     public bool ShouldClose { get; set; }
     public HeadlessAudioDevice HeadlessAudio { get; } = new();
     public IAudioDevice Audio => HeadlessAudio;
+    /// <summary>Frames drawn and presented.</summary>
     public int FramesRendered { get; private set; }
+
+    /// <summary>Set as a window system asks for a redraw; the next frame is drawn and it clears.</summary>
+    public bool RedrawRequested { get; set; }
     public string? ClipboardText { get; private set; }
 
+    public event Action<IReadOnlyList<string>>? FilesDropped;
+
     public void MovePointer(Vector2 position) => _mouse = position;
+
+    /// <summary>The files arrive on the next frame, as one drop.</summary>
+    public void DropFiles(params string[] paths) => _drops.Add(paths);
 
     public void PressPointer(Vector2 position)
     {
@@ -35,7 +45,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 
     public void ReleasePointer() => _mouseHeld = false;
 
-    /// <summary>The key goes down for the next frame and up on the one after.</summary>
+    /// <summary>The key goes down and up again before the next frame; taps made before one frame come in order.</summary>
     public void TapKey(KeyCode key) => _tapped.Add(key);
 
     public void HoldKey(KeyCode key, bool held)
@@ -61,18 +71,29 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     {
         input.MousePosition = _mouse;
         input.SetMouseButton(_mouseHeld);
-        foreach (KeyCode key in _allKeys)
+        foreach (KeyCode key in _tapped)
         {
-            input.SetKey(key, _held.Contains(key) || _tapped.Contains(key));
+            input.PressKey(key);
         }
 
         _tapped.Clear();
+        foreach (KeyCode key in _allKeys)
+        {
+            input.SetKey(key, _held.Contains(key));
+        }
+
         foreach (Touch touch in _touches)
         {
             input.AddTouch(touch);
         }
 
         _touches.Clear();
+        foreach (string[] drop in _drops)
+        {
+            FilesDropped?.Invoke(drop);
+        }
+
+        _drops.Clear();
         return FrameTime;
     }
 
@@ -82,12 +103,13 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
         _clear = frame.ClearColor;
     }
 
-    public void EndFrame()
-    {
-    }
+    public void EndFrame() => RedrawRequested = false;
+
+    /// <summary>False stands for a screen that cannot be read: every capture gives nothing.</summary>
+    public bool CanCapture { get; set; } = true;
 
     /// <summary>Nothing is drawn here, so a capture is the last frame's clear colour at the screen's size.</summary>
-    public Texture? CaptureFrame() =>
+    public Texture? CaptureFrame() => !CanCapture ? null :
         new("capture", ScreenWidth, ScreenHeight, Enumerable.Repeat(_clear.ToColor32(), ScreenWidth * ScreenHeight).ToArray());
 
     /// <summary>A rough measure: glyphs half as wide as the size.</summary>
@@ -112,6 +134,28 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     }
 
     public void SetClipboardText(string text) => ClipboardText = text;
+
+    /// <summary>Whether the pointer shows as a hand now.</summary>
+    public bool PointerHand { get; private set; }
+
+    public void SetPointerHand(bool hand) => PointerHand = hand;
+
+    /// <summary>A scripted gamepad: while true, a rumble is played and recorded.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>The length of every rumble played, in order.</summary>
+    public List<float> Rumbles { get; } = [];
+
+    public bool RumbleGamepad(float seconds)
+    {
+        if (!GamepadConnected)
+        {
+            return false;
+        }
+
+        Rumbles.Add(seconds);
+        return true;
+    }
 
     public void Dispose()
     {

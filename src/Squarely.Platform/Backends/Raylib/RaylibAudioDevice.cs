@@ -53,6 +53,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
             return _silent.OpenVoice(clip);
         }
 
+        if (clip.IsSilent)
+        {
+            // Its fault was said when it was loaded.
+            return _fallbacks.Open(clip);
+        }
+
         RaylibVoice? voice = clip.streamed ? RaylibMusicVoice.Open(clip) : OpenSoundVoice(clip);
         if (voice is null)
         {

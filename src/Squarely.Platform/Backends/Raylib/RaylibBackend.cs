@@ -17,7 +17,12 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibInput _input = new();
     private readonly RaylibRenderer _renderer;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FramePacer _pacer = new(1.0 / 60.0);
     private bool _drawing;
+    private bool _redrawRequested = true;
+    private int _monitor = -1;
+    private bool _minimized;
+    private bool _focused;
     private bool _disposed;
     private (int Width, int Height)? _windowedSize;
 
@@ -25,7 +30,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
         _options = options ?? new RaylibBackendOptions();
-        DisplayCheck.Require();
+        using IDisposable probe = DisplayCheck.Hold();
         if (Interlocked.CompareExchange(ref _openWindows, 1, 0) != 0)
         {
             throw new InvalidOperationException("a raylib window is already open in this process");
@@ -72,7 +77,8 @@ public sealed class RaylibBackend : IBackend
         }
 
         Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps its own rate (FramePacer): frames that draw nothing never reach raylib's cap.
+        Raylib.SetTargetFPS(0);
         FitToScreen(width, height);
         if (_options.Icon is { } icon)
         {
@@ -80,7 +86,8 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    private static unsafe void SetIcon(Texture icon)
+    /// <summary>Gives the open window its icon.</summary>
+    public unsafe void SetIcon(Texture icon)
     {
         // GLFW copies the pixels before this returns, so pinning them for the call is enough.
         fixed (Color32* pixels = icon.Pixels)
@@ -123,16 +130,39 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    public bool RedrawRequested => _redrawRequested;
+
+    public event Action<IReadOnlyList<string>>? FilesDropped;
+
     public float BeginFrame(InputState input)
     {
+        NoteWindowChanges();
         _input.Read(input);
+        if (Raylib.IsFileDropped())
+        {
+            FilesDropped?.Invoke(RaylibDroppedFiles.Take());
+        }
+
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
         }
 
-        return Raylib.GetFrameTime();
+        return _pacer.Tick();
+    }
+
+    /// <summary>
+    /// A resize, a restore, a move to another monitor or regained focus (often a window uncovered)
+    /// asks for the next frame to be drawn even if it shows nothing new.
+    /// </summary>
+    private void NoteWindowChanges()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        bool minimized = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused();
+        _redrawRequested |= Raylib.IsWindowResized() || monitor != _monitor || (_minimized && !minimized) || (focused && !_focused);
+        (_monitor, _minimized, _focused) = (monitor, minimized, focused);
     }
 
     /// <summary>Whether the window covers the whole monitor without borders.</summary>
@@ -159,16 +189,22 @@ public sealed class RaylibBackend : IBackend
         _renderer.Draw(frame, ScreenWidth, ScreenHeight);
     }
 
+    /// <summary>Presents what Render drew; a frame that drew nothing only polls the input. Then waits for the frame's slot.</summary>
     public void EndFrame()
     {
         long start = _clock.ElapsedTicks;
-        if (!_drawing)
+        if (_drawing)
         {
-            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            _redrawRequested = false;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
         }
 
-        Raylib.EndDrawing();
         _drawing = false;
+        _pacer.Wait();
         LastPresentSeconds = (double)(_clock.ElapsedTicks - start) / Stopwatch.Frequency;
     }
 
@@ -180,6 +216,36 @@ public sealed class RaylibBackend : IBackend
     public Vector2 MeasureText(Font font, string text, float fontSize) => _renderer.MeasureText(font, text, fontSize);
 
     public void SetClipboardText(string text) => Raylib.SetClipboardText(text);
+
+    private bool _hand;
+
+    /// <summary>
+    /// Both motors of the first gamepad for a moment. raylib's desktop (GLFW) platform answers this with
+    /// only a warning, as GLFW drives no motors; its SDL platform rumbles. The warning is kept quiet, as
+    /// it would come with every landing.
+    /// </summary>
+    public bool RumbleGamepad(float seconds)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetGamepadVibration(0, 0.6f, 0.6f, seconds);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return true;
+    }
+
+    /// <summary>Only a change reaches the window system.</summary>
+    public void SetPointerHand(bool hand)
+    {
+        if (hand != _hand)
+        {
+            _hand = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
 
     /// <summary>Moves the window to a new size, as a player dragging its corner would.</summary>
     public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(width, height);

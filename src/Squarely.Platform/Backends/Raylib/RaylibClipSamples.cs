@@ -16,7 +16,8 @@ internal sealed class RaylibClipSamples : IDisposable
 
     public static RaylibClipSamples? Load(AudioClip clip)
     {
-        Wave wave = Raylib.LoadWave(clip.path);
+        // The bytes checked at load: raylib never opens the file itself.
+        Wave wave = Raylib.LoadWaveFromMemory(AudioFileInfo.TypeOf(clip.Data), clip.Data!);
         if (!Raylib.IsWaveValid(wave))
         {
             return null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RlFont = Raylib_cs.Font;
 using Raylib_cs;
+using Squarely.IO;
 
 namespace Squarely.Platform;
 
@@ -46,13 +47,8 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     public static RasterisedFont Rasterise(Font font)
     {
         string path = Path.IsPathRooted(font.path) ? font.path : Path.Combine(AppContext.BaseDirectory, font.path);
-        if (!File.Exists(path))
-        {
-            throw new FileNotFoundException($"font not found: {path}", path);
-        }
-
-        byte[] file = File.ReadAllBytes(path);
-        TrueTypeInfo info = TrueTypeInfo.Read(file, path);
+        byte[] file = font.Data ?? RegularFile.Read(path, FileKind.Font);
+        TrueTypeInfo info = font.Info ?? TrueTypeInfo.Read(file, path);
         int[] codepoints = GlyphSet.For(info.Drawable, font.Codepoints);
         int rasterHeight = Math.Max(1, (int)MathF.Round(font.RasterSize * info.LineHeightPerEm));
         return RaylibFontRepack.Rasterise(file, rasterHeight, codepoints, path, info.LineHeightPerEm);

@@ -19,13 +19,24 @@ internal sealed class RaylibInput
             Raylib.IsMouseButtonReleased(MouseButton.Left));
         // Alt+Enter belongs to the window (fullscreen), not to the game's main control.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Every key press since the last frame, in order, from raylib's queue: a key pressed and let go
+        // between two frames leaves no trace in the key states.
+        for (var native = (KeyboardKey)Raylib.GetKeyPressed(); native != KeyboardKey.Null; native = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            KeyCode pressed = RaylibKeys.FromRaylib(native);
+            if (pressed != KeyCode.None && !(alt && pressed == KeyCode.Return))
+            {
+                input.PressKey(pressed);
+            }
+        }
+
         foreach (KeyCode key in RaylibKeys.All)
         {
             KeyboardKey native = RaylibKeys.ToRaylib(key);
             bool keyboard = native != KeyboardKey.Null && !(alt && key == KeyCode.Return);
             (bool padHeld, bool padPressed) = RaylibGamepad.Read(key);
-            input.SetKey(key, (keyboard && Raylib.IsKeyDown(native)) || padHeld,
-                (keyboard && Raylib.IsKeyPressed(native)) || padPressed, keyboard && Raylib.IsKeyReleased(native));
+            input.SetKey(key, (keyboard && Raylib.IsKeyDown(native)) || padHeld, padPressed,
+                keyboard && Raylib.IsKeyReleased(native));
         }
 
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);

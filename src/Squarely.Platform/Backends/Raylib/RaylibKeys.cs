@@ -7,10 +7,16 @@ internal static class RaylibKeys
 {
     private static readonly KeyCode[] _keys = Enum.GetValues<KeyCode>();
     private static readonly KeyboardKey[] _table = BuildTable();
+    private static readonly Dictionary<KeyboardKey, KeyCode> _back = _keys
+        .Where(k => _table[(int)k] != KeyboardKey.Null)
+        .ToDictionary(k => _table[(int)k]);
 
     public static ReadOnlySpan<KeyCode> All => _keys;
 
     public static KeyboardKey ToRaylib(KeyCode key) => _table[(int)key];
+
+    /// <summary>The game's key for a keyboard key, or None for a key the game does not read.</summary>
+    public static KeyCode FromRaylib(KeyboardKey native) => _back.GetValueOrDefault(native, KeyCode.None);
 
     private static KeyboardKey[] BuildTable()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Squarely.Platform;
@@ -7,17 +8,35 @@ internal sealed class RaylibMusicVoice : RaylibVoice
 {
     private Music _music;
 
-    private RaylibMusicVoice(AudioClip clip, Music music)
+    // raylib streams from the clip's checked bytes and keeps pointing into them until the stream is unloaded.
+    private GCHandle _pinned;
+
+    private RaylibMusicVoice(AudioClip clip, Music music, GCHandle pinned)
         : base(clip)
     {
         _music = music;
+        _pinned = pinned;
         _music.Looping = false;
     }
 
-    public static RaylibMusicVoice? Open(AudioClip clip)
+    public static unsafe RaylibMusicVoice? Open(AudioClip clip)
     {
-        Music music = Raylib.LoadMusicStream(clip.path);
-        return Raylib.IsMusicValid(music) ? new RaylibMusicVoice(clip, music) : null;
+        byte[] data = clip.Data!;
+        GCHandle pinned = GCHandle.Alloc(data, GCHandleType.Pinned);
+        ReadOnlySpan<byte> type = AudioFileInfo.TypeOf(data) == ".ogg" ? ".ogg\0"u8 : ".wav\0"u8;
+        Music music;
+        fixed (byte* name = type)
+        {
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)name, (byte*)pinned.AddrOfPinnedObject(), data.Length);
+        }
+
+        if (Raylib.IsMusicValid(music))
+        {
+            return new RaylibMusicVoice(clip, music, pinned);
+        }
+
+        pinned.Free();
+        return null;
     }
 
     public override bool IsPlaying => Raylib.IsMusicStreamPlaying(_music);
@@ -55,5 +74,6 @@ internal sealed class RaylibMusicVoice : RaylibVoice
     {
         Raylib.StopMusicStream(_music);
         Raylib.UnloadMusicStream(_music);
+        _pinned.Free();
     }
 }

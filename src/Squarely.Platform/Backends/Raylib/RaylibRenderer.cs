@@ -281,6 +281,11 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         string text = command.Text!;
         float size = command.FontSize;
         var box = new RectF(0f, 0f, command.Dest.width, command.Dest.height);
+        if (command.BestFit)
+        {
+            size = TextLayout.BestFit(size, MeasureText(command.Font!, text, size), new Vector2(box.width, box.height));
+        }
+
         int lineCount = TextLayout.CountLines(text);
         RlColor tint = ToRaylib(command.Tint);
         bool turned = command.RotationDegrees != 0f;

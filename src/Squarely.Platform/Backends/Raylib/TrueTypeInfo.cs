@@ -14,12 +14,77 @@ internal sealed record TrueTypeInfo(HashSet<int> Drawable, float LineHeightPerEm
     {
         try
         {
-            return new TrueTypeInfo(Drawable: ReadDrawable(font, path), LineHeightPerEm: ReadLineHeight(font));
+            int glyphCount = CheckTables(font, path);
+            return new TrueTypeInfo(Drawable: ReadDrawable(font, path, glyphCount), LineHeightPerEm: ReadLineHeight(font));
         }
         catch (ArgumentOutOfRangeException)
         {
             throw new InvalidDataException($"{path}: the font's tables are cut short");
         }
+    }
+
+    private static readonly string[] Required = ["cmap", "head", "hhea", "hmtx", "maxp", "loca", "glyf"];
+
+    /// <summary>
+    /// The tables the rasteriser trusts, checked before it sees them: each inside the file, the glyph
+    /// index inside the glyph table, the metrics long enough. Returns the number of glyphs.
+    /// </summary>
+    private static int CheckTables(ReadOnlySpan<byte> font, string path)
+    {
+        uint version = U32(font, 0);
+        if (version != 0x00010000 && version != 0x74727565)
+        {
+            throw new InvalidDataException($"{path}: not a TrueType font");
+        }
+
+        int tables = U16(font, 4);
+        for (int i = 0; i < tables; i++)
+        {
+            ReadOnlySpan<byte> record = font.Slice(12 + i * 16, 16);
+            if ((ulong)U32(record, 8) + U32(record, 12) > (ulong)font.Length)
+            {
+                throw new ArgumentOutOfRangeException(nameof(font));
+            }
+        }
+
+        foreach (string tag in Required)
+        {
+            if (!TryFindTable(font, System.Text.Encoding.ASCII.GetBytes(tag), out _))
+            {
+                throw new InvalidDataException($"{path}: the font has no {tag} table");
+            }
+        }
+
+        ReadOnlySpan<byte> head = Table(font, "head"u8);
+        int unitsPerEm = U16(head, 18);
+        if (U32(head, 12) != 0x5F0F3CF5 || unitsPerEm is < 16 or > 16384 || U16(head, 50) > 1)
+        {
+            throw new InvalidDataException($"{path}: the font's head table is damaged");
+        }
+
+        int glyphs = U16(Table(font, "maxp"u8), 4);
+        ReadOnlySpan<byte> loca = Table(font, "loca"u8);
+        ReadOnlySpan<byte> glyf = Table(font, "glyf"u8);
+        bool longOffsets = U16(head, 50) == 1;
+        long previous = 0;
+        for (int g = 0; g <= glyphs; g++)
+        {
+            long offset = longOffsets ? U32(loca, g * 4) : U16(loca, g * 2) * 2L;
+            if (offset < previous || offset > glyf.Length)
+            {
+                throw new InvalidDataException($"{path}: the font's glyph index (loca) points outside its glyphs");
+            }
+
+            previous = offset;
+        }
+
+        int metrics = U16(Table(font, "hhea"u8), 34);
+        if (glyphs == 0 || metrics == 0 || metrics > glyphs || Table(font, "hmtx"u8).Length < metrics * 4 + (glyphs - metrics) * 2)
+        {
+            throw new InvalidDataException($"{path}: the font's metrics (hhea, hmtx) are damaged");
+        }
+
+        return glyphs;
     }
 
     /// <summary>raylib sizes glyphs so that ascent to descent fills the size it is given; text sizes are ems.</summary>
@@ -35,7 +100,7 @@ internal sealed record TrueTypeInfo(HashSet<int> Drawable, float LineHeightPerEm
         return unitsPerEm > 0 && height > 0 ? (float)height / unitsPerEm : 1f;
     }
 
-    private static HashSet<int> ReadDrawable(ReadOnlySpan<byte> font, string path)
+    private static HashSet<int> ReadDrawable(ReadOnlySpan<byte> font, string path, int glyphCount)
     {
         Dictionary<int, int> glyphs = ReadCharacterMap(font, path);
         var drawable = new HashSet<int>();
@@ -44,6 +109,11 @@ internal sealed record TrueTypeInfo(HashSet<int> Drawable, float LineHeightPerEm
         bool longOffsets = hasOutlines && U16(Table(font, "head"u8), 50) == 1;
         foreach ((int codepoint, int glyph) in glyphs)
         {
+            if (glyph >= glyphCount)
+            {
+                throw new InvalidDataException($"{path}: the font's character map names glyph {glyph} of {glyphCount}");
+            }
+
             if (!hasOutlines || char.IsWhiteSpace((char)codepoint) || HasOutline(loca, glyf, longOffsets, glyph))
             {
                 drawable.Add(codepoint);

@@ -12,7 +12,7 @@ internal static class WindowSizeFile
     public const string FileName = "window.json";
 
     /// <summary>Far more than two numbers need; anything bigger was not written by us.</summary>
-    public const int MaxBytes = 4096;
+    public static readonly int MaxBytes = FileKind.WindowFile.MaxBytes;
 
     /// <summary>The largest window opened before the screen's own size is known (a 4K screen's width).</summary>
     public const int MaxSide = 4096;
@@ -23,13 +23,13 @@ internal static class WindowSizeFile
         string path = Path.Combine(folder, FileName);
         try
         {
-            using JsonDocument document = JsonDocument.Parse(RegularFile.ReadAll(path, MaxBytes));
+            using JsonDocument document = JsonDocument.Parse(RegularFile.ReadText(path, FileKind.WindowFile));
             JsonElement root = document.RootElement;
             int width = root.GetProperty("width").GetInt32();
             int height = root.GetProperty("height").GetInt32();
             return Clamp((width, height), min, max);
         }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        catch (FileFault error) when (error.Missing)
         {
             return null;
         }

@@ -1,0 +1,25 @@
+namespace Squarely.Levels;
+
+/// <summary>Why a map file handed to the game at play time cannot be played.</summary>
+public enum DropFault : byte
+{
+    None,
+
+    /// <summary>Not a PNG picture at all.</summary>
+    NotPng,
+
+    /// <summary>More cells or bytes than a map may have.</summary>
+    TooLarge,
+
+    /// <summary>A colour the colour table does not name.</summary>
+    WrongColours,
+
+    /// <summary>No starting square.</summary>
+    NoStart,
+
+    /// <summary>The solver finds no win (or gives up looking).</summary>
+    Unsolvable,
+
+    /// <summary>Missing, not a regular file, or damaged.</summary>
+    Unreadable,
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Squarely;
+
+/// <summary>
+/// The run of consecutive days whose daily board was won, kept under <see cref="Prefs.DailyWon"/> and
+/// <see cref="Prefs.DailyStreak"/>. A win counts for the board's own date, so a board begun before
+/// midnight and won after it still counts for its day. A clock set back never rewrites the record.
+/// </summary>
+public static class DailyStreak
+{
+    private const string DateFormat = "yyyy-MM-dd";
+
+    /// <summary>The last date won, or null when none is stored (or the stored text is not a date).</summary>
+    public static DateOnly? LastWon =>
+        DateOnly.TryParseExact(Prefs.GetString(Prefs.DailyWon, ""), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly day)
+            ? day
+            : null;
+
+    /// <summary>Records a win of <paramref name="day"/>'s board: the next day of a run lengthens it, a gap starts a new one.</summary>
+    public static void Won(DateOnly day)
+    {
+        DateOnly? last = LastWon;
+        if (last is { } known && known >= day)
+        {
+            // The same day again, or a day before the last one won (the clock was set back): nothing new.
+            return;
+        }
+
+        int run = last == day.AddDays(-1) ? Math.Max(0, Prefs.GetInt(Prefs.DailyStreak)) + 1 : 1;
+        Prefs.SetInt(Prefs.DailyStreak, run);
+        Prefs.SetString(Prefs.DailyWon, day.ToString(DateFormat, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The run as it stands on <paramref name="today"/>: alive while yesterday or today was won, else 0.</summary>
+    public static int Current(DateOnly today) =>
+        LastWon is { } last && last >= today.AddDays(-1) ? Math.Max(0, Prefs.GetInt(Prefs.DailyStreak)) : 0;
+
+    /// <summary>Whether <paramref name="today"/>'s board has been won already.</summary>
+    public static bool WonOn(DateOnly today) => LastWon == today;
+
+    /// <summary>
+    /// The control's caption: "Daily", or "Daily · 5 days" while a run is alive. The Persian takes a dash:
+    /// a middle dot beside a Persian digit reads as the Persian zero.
+    /// </summary>
+    public static (string English, string Persian) Caption(int run) => run switch
+    {
+        <= 0 => ("Daily", "روزانه"),
+        1 => ("Daily · 1 day", "روزانه – ۱ روز"),
+        _ => ($"Daily · {run.ToString(CultureInfo.InvariantCulture)} days", $"روزانه – {PersianDigits(run)} روز"),
+    };
+
+    public static string PersianDigits(int number) =>
+        string.Concat(number.ToString(CultureInfo.InvariantCulture).Select(c => c is >= '0' and <= '9' ? (char)('۰' + (c - '0')) : c));
+}

@@ -1,0 +1,108 @@
+using Squarely.Platform;
+
+namespace Squarely;
+
+/// <summary>
+/// A board played outside the pack (the daily board, a map dropped on the window). It plays as a level
+/// does, with its own key for the hint, but its wins and losses never touch the pack's progress or the
+/// rating prompt; its title stands where the level number stands. Next, Escape, the menu's Play or its
+/// level arrows go back to the pack's level.
+/// </summary>
+public class ExtraBoard : MonoBehaviour
+{
+    public static ExtraBoard? instance => Singleton<ExtraBoard>.Instance;
+
+    /// <summary>The board on show when it is not one of the pack's; null while the pack plays.</summary>
+    public static Level? Playing => instance?.board;
+
+    public static bool IsPlaying => Playing is not null;
+
+    /// <summary>The title shown in place of the level number (scene data).</summary>
+    public Text Title = null!;
+
+    /// <summary>The level number's own label, hidden while an extra board plays (scene data).</summary>
+    public GameObject LevelNumber = null!;
+
+    private Level? board;
+    private Action? won;
+    private string english = "";
+    private string persian = "";
+    private bool? shownPersian;
+
+    protected override void Awake() => Singleton<ExtraBoard>.TryRegister(this);
+
+    /// <summary>Plays <paramref name="level"/> at once behind the curtain, whatever was on show; <paramref name="onWon"/> runs at its win.</summary>
+    public void Play(Level level, string titleEnglish, string titlePersian, Action? onWon)
+    {
+        board = level;
+        won = onWon;
+        SetTitle(titleEnglish, titlePersian);
+        Title.gameObject.SetActive(true);
+        LevelNumber.SetActive(false);
+        // A hint bought for the pack's level is not this board's, nor is the first levels' demonstrating hand.
+        Transition.instance.lvl = 0;
+        Menu menu = Menu.instance;
+        menu.Hand.SetActive(false);
+        if (menu.GetComponent<Animator>()!.GetBool("Switch"))
+        {
+            menu.MenuAnim(false);
+        }
+
+        // From the end screen: the board comes back, with the controls the end screen took away.
+        if (menu.End.activeSelf)
+        {
+            menu.End.SetActive(false);
+            menu.MenuButton.gameObject.SetActive(true);
+        }
+
+        menu.Reload();
+    }
+
+    public void SetTitle(string titleEnglish, string titlePersian)
+    {
+        english = titleEnglish;
+        persian = titlePersian;
+        shownPersian = null;
+    }
+
+    /// <summary>The board was won: the owner hears of it; the pack's progress is left alone.</summary>
+    public void Won() => won?.Invoke();
+
+    /// <summary>Ends the extra board, if one plays, so the next load is the pack's level; true if one did.</summary>
+    public bool Leave()
+    {
+        if (board is null)
+        {
+            return false;
+        }
+
+        board = null;
+        won = null;
+        Title.gameObject.SetActive(false);
+        LevelNumber.SetActive(true);
+        Transition.instance.lvl = 0;
+        return true;
+    }
+
+    /// <summary>Back to the pack's level, loaded afresh behind the curtain.</summary>
+    public void ReturnToPack()
+    {
+        if (Leave())
+        {
+            Menu.instance.Reload();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // A text set from code follows the language toggle here.
+        if (board is null || shownPersian == Prefs.PersianShown)
+        {
+            return;
+        }
+
+        shownPersian = Prefs.PersianShown;
+        Title.text = shownPersian.Value ? PersianShaper.Shape(persian) : english;
+        Title.lineSpacing = shownPersian.Value ? -1f : 1f;
+    }
+}

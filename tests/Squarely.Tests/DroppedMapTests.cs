@@ -1,0 +1,158 @@
+using Squarely.Levels;
+using Squarely.Platform;
+
+namespace Squarely.Tests;
+
+public sealed class DroppedMapTests : IDisposable
+{
+    private const string PackBoard = "....\n.ST.\n....";
+    private readonly string _folder = Directory.CreateTempSubdirectory("squarely-drop-").FullName;
+
+    [Fact]
+    public void A_dropped_map_plays_at_once_with_the_solver_s_key_stores_nothing_and_Escape_goes_back()
+    {
+        using var run = Pack();
+        List<(float, float)> pack = Board(run);
+        string map = Map("try.png", ".....\n.STT.\n.....");
+
+        Drop(run, map);
+
+        Assert.True(ExtraBoard.IsPlaying);
+        Assert.Equal("try.png", ExtraBoard.instance!.Title.text);
+        Assert.NotEqual(pack, Board(run));
+        run.Tap(Menu.instance.BulbMain);
+        run.Frames(2);
+        Assert.Equal(["L", "L"], run.Generator.Moves);
+
+        run.Play("L.L");
+        run.Seconds(0.5f);
+        Assert.True(run.Won);
+        Assert.Equal(2, run.Prefs.GetInt("Level", 0));
+        Assert.Equal(2, run.Prefs.GetInt("CurrentLevel", 0));
+
+        run.Key(KeyCode.Escape);
+        run.Seconds(1f);
+        Assert.False(ExtraBoard.IsPlaying);
+        Assert.Equal(pack, Board(run));
+        Assert.Equal("2", Menu.instance.LevelIndex.text);
+    }
+
+    [Fact]
+    public void On_the_first_levels_the_demonstrating_hand_leaves_a_dropped_map_and_comes_back_with_the_pack()
+    {
+        using var run = Pack(p =>
+        {
+            p.SetInt("Hand", 0);
+            p.SetInt("CurrentLevel", 1);
+        });
+        GameObject hand = Menu.instance.Hand;
+        Assert.True(hand.activeSelf);
+
+        Drop(run, Map("try.png", ".....\n.STT.\n....."));
+        Assert.True(ExtraBoard.IsPlaying);
+        Assert.False(hand.activeSelf);
+        Assert.True(Menu.instance.BulbMain.activeSelf);
+
+        run.Key(KeyCode.Escape);
+        run.Seconds(1f);
+        Assert.True(hand.activeSelf);
+        Assert.Equal(0, run.Prefs.GetInt("Hand", -1));
+    }
+
+    public static TheoryData<string, string> BadDrops => new()
+    {
+        { "text", "notes.png is not a PNG picture" },
+        { "colours", "odd.png has colours that are not map pieces" },
+        { "large", "wide.png is too large for a map: at most 16 x 24 cells" },
+        { "unsolvable", "stuck.png cannot be won" },
+        { "no start", "empty.png has no starting square" },
+        { "folder", "folder.png cannot be read as a map" },
+        { "missing", "gone.png cannot be read as a map" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDrops))]
+    public void A_file_that_is_no_playable_map_leaves_the_board_and_says_why(string kind, string notice)
+    {
+        using var run = Pack();
+        run.Play("L");
+        List<(float, float)> before = Board(run);
+        string path = kind switch
+        {
+            "text" => Write("notes.png", "not a picture"u8.ToArray()),
+            "colours" => Write("odd.png", MapFile.Encode(new LevelMap(2, 1, [ColorTable.MainSquare, new Rgba(10, 20, 30, 255)]))),
+            "large" => Write("wide.png", MapFile.Encode(new LevelMap(17, 1, Enumerable.Repeat(ColorTable.MainSquare, 17).ToArray()))),
+            "unsolvable" => Map("stuck.png", "S.T"),
+            "no start" => Map("empty.png", ".T."),
+            "folder" => Directory.CreateDirectory(Path.Combine(_folder, "folder.png")).FullName,
+            _ => Path.Combine(_folder, "gone.png"),
+        };
+
+        Drop(run, path);
+
+        Assert.False(ExtraBoard.IsPlaying);
+        Assert.Equal(before, Board(run));
+        Assert.Equal(notice, Notice.instance!.Label.text.Replace('\n', ' '));
+    }
+
+    [Fact]
+    public void Of_several_files_the_first_plays_and_the_notice_says_so()
+    {
+        using var run = Pack();
+        string first = Map("first.png", ".....\n.STT.\n.....");
+        string second = Map("second.png", "S.T");
+
+        Drop(run, first, second, Path.Combine(_folder, "third.png"));
+
+        Assert.Equal("first.png", ExtraBoard.instance!.Title.text);
+        Assert.Equal("Playing first.png, the first of the files; the other 2 are left alone",
+            Notice.instance!.Label.text.Replace('\n', ' '));
+    }
+
+    [Fact]
+    public void The_reason_is_given_in_the_player_s_language()
+    {
+        using var run = Pack(p => p.SetString("language", "En"));
+        Drop(run, Map("empty.png", ".T."));
+
+        Assert.Equal(PersianShaper.Shape("empty.png مربع شروع ندارد"), Notice.instance!.Label.text);
+    }
+
+    private static GameRun Pack(Action<Squarely.Platform.Preferences.PreferenceStore>? prefs = null)
+    {
+        var run = new GameRun(Enumerable.Repeat((PackBoard, "L"), 2), p =>
+        {
+            p.SetInt("Hand", 1);
+            p.SetInt("Level", 2);
+            p.SetInt("CurrentLevel", 2);
+            prefs?.Invoke(p);
+        });
+        run.Frames(2);
+        return run;
+    }
+
+    private static void Drop(GameRun run, params string[] paths)
+    {
+        run.Backend.DropFiles(paths);
+        run.Frames(2);
+        Finish(GameObject.Find("ExtraBoards")!.GetComponent<DroppedMap>()!.Pending);
+        run.Seconds(1f);
+    }
+
+    /// <summary>The worker's check is waited for here, never by a frame of the game.</summary>
+    private static void Finish(Task? checking) => checking?.Wait();
+
+    private string Map(string name, string board) => Write(name, MapFile.Encode(LevelMap.FromBoard(BoardText.Parse(board))));
+
+    private string Write(string name, byte[] bytes)
+    {
+        string path = Path.Combine(_folder, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private static List<(float, float)> Board(GameRun run) =>
+        run.Positions(run.Targets).Concat(run.Positions(run.Squares)).Select(p => (p.X, p.Y)).ToList();
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
