@@ -68,6 +68,11 @@ public sealed partial class GameScene
         cards.BoardControls = _boardControls.GetComponent<Canvas>()!;
         cards.Hand = _hand.GetComponent<SpriteRenderer>()!;
         cards.BoardOver = [_menu.Win, _menu.Replay];
+        if (GameObject.Find("ExtraBoards")?.GetComponent<DroppedMap>() is { } dropped)
+        {
+            dropped.Cards = cards;
+            dropped.GiveWay = [cards.MenuPanel, _menu.End];
+        }
         Button press = scrim.gameObject.AddComponent<Button>();
         press.pressedScale = 1f;
         // Only the menu closes from it: it neither grows, nor shows a hand, nor takes the keyboard's focus.
