@@ -18,7 +18,7 @@ public class AnimatorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        string prefs = Path.Combine(Path.GetTempPath(), "squarely-bench-anim");
+        string prefs = Path.Combine(Path.GetTempPath(), "squarely-bench-anim-" + Guid.NewGuid().ToString("N"));
         _host = new GameHost(new HeadlessBackend(), [new SceneDefinition("bench", _ => { })], new PreferenceStore(prefs),
             DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = Frame });
         _host.Start();

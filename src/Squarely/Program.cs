@@ -168,7 +168,8 @@ internal static class Program
         IReadOnlyList<SceneDefinition> scenes = line.Designer || levels is not null
             ? [GameScene.Definition(assets, levels, aids: new DesignAids(line.Designer, line.Level))]
             : BuildOrder.For(assets);
-        DeviceSet devices = DeviceSet.Desktop(backend.SetClipboardText, () => HouseNotices.Load(HouseNotices.DefaultPath, Console.Error));
+        DeviceSet devices = DeviceSet.Desktop(backend.SetClipboardText, () => HouseNotices.Load(HouseNotices.DefaultPath, Console.Error),
+            backend.RumbleGamepad);
         using var host = new GameHost(backend, scenes, prefs, devices);
         // Ctrl+C ends the run like closing the window, so the window size is still saved.
         Console.CancelKeyPress += (_, args) =>

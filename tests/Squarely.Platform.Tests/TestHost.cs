@@ -12,7 +12,7 @@ internal static class TestHost
     public static GameHost CreateAt(float frameTime, params Action<GameHost>[] scenes)
     {
         var definitions = scenes.Select((build, i) => new SceneDefinition($"scene{i}", build)).ToArray();
-        string prefsFolder = Path.Combine(Path.GetTempPath(), "squarely-tests", Guid.NewGuid().ToString("N"));
+        string prefsFolder = Squarely.Testing.RunFolder.Fresh("host");
         var host = new GameHost(new HeadlessBackend(frameTime: frameTime), definitions, new PreferenceStore(prefsFolder),
             DeviceSet.Fakes(),
             new HostOptions { FixedDeltaTime = frameTime });

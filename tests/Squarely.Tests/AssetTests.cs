@@ -6,7 +6,7 @@ public class AssetTests
 {
     private static string Pack(string manifest, params (string Name, byte[] Bytes)[] files)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "squarely-assets", Guid.NewGuid().ToString("N"));
+        string folder = Squarely.Testing.RunFolder.Fresh("assets");
         string levels = Path.Combine(folder, "levels");
         Directory.CreateDirectory(levels);
         File.WriteAllText(Path.Combine(levels, "manifest.txt"), manifest);

@@ -76,7 +76,7 @@ public class AudioManagerTests
     [Fact]
     public void Loading_the_scene_again_keeps_the_first_manager_and_its_music()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "squarely-audio", Guid.NewGuid().ToString("N"));
+        string folder = Squarely.Testing.RunFolder.Fresh("audio");
         var prefs = new PreferenceStore(folder, TextWriter.Null);
         prefs.SetInt("VIP_Start", 1);
         var backend = new HeadlessBackend();

@@ -65,6 +65,17 @@ public sealed class CommandLineProcessTests(XvfbDisplay display, ITestOutputHelp
         Assert.StartsWith("Squarely needs a display: ", run.Err);
     }
 
+    [SkippableFact]
+    public void A_display_that_never_answers_is_one_line_and_exit_1_not_a_crash()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only on Linux does the window go through the X display in DISPLAY");
+        var nowhere = new Dictionary<string, string> { ["DISPLAY"] = ":59999" };
+
+        GameProcess.Result run = Start(true, nowhere, "--frames", "5", "--no-audio", "--data-dir", _folder);
+
+        Assert.Equal((1, "Squarely needs a display: cannot connect to the X display ':59999'\n"), (run.Code, run.Err));
+    }
+
     [SkippableTheory]
     [InlineData("--no-audio")]
     [InlineData("--stats")]
@@ -109,5 +120,33 @@ public sealed class CommandLineProcessTests(XvfbDisplay display, ITestOutputHelp
         int silentLines = run.Err.Split('\n').Count(l => l == "no sound device; playing silent");
         // --no-audio leaves the sound system alone; otherwise the one line, or none where a sound card opens.
         Assert.InRange(silentLines, 0, flag == "--no-audio" ? 0 : 1);
+    }
+
+    [SkippableFact]
+    public void It_opens_its_window_on_a_display_that_resets_when_its_last_client_leaves()
+    {
+        // xvfb-run's own server: the display check's connection, if closed before the window's, takes the display with it.
+        using System.Diagnostics.Process? server = XvfbDisplay.StartOwn(resetsWhenEmpty: true, out string number);
+        NotHere.SkipWhen(server is null, "Xvfb is not installed, so no display of this test's own can start");
+        try
+        {
+            var onIt = new Dictionary<string, string> { ["DISPLAY"] = number };
+            File.WriteAllText(Path.Combine(_folder, "prefs.json"), """{"ints": {"VIP_Start": 1}}""");
+            // Every start leaves the server with no client, so each of them meets a freshly reset one.
+            for (int start = 0; start < 3; start++)
+            {
+                string picture = Path.Combine(_folder, $"start-{start}.png");
+                GameProcess.Result run = Start(true, onIt, "--frames", "20", "--no-audio", "--data-dir", _folder, "--screenshot", picture);
+
+                Assert.True(run.Code == 0, $"start {start} exited {run.Code}: {run.Err}");
+                Png png = Png.Open(File.ReadAllBytes(picture));
+                Assert.Equal((540, 960), (png.Width, png.Height));
+            }
+        }
+        finally
+        {
+            server!.Kill(entireProcessTree: true);
+            server.WaitForExit();
+        }
     }
 }

@@ -110,6 +110,33 @@ public sealed class DroppedMapTests : IDisposable
     }
 
     [Fact]
+    public void A_map_dropped_under_a_card_waits_for_it_to_close_and_one_dropped_on_the_menu_plays_at_once()
+    {
+        using var run = Pack();
+        List<(float, float)> pack = Board(run);
+        run.OpenMenu();
+        run.Tap(Menu.instance.transform.Find("Panel")!.Find("Credits")!.gameObject);
+        run.Seconds(0.3f);
+
+        Drop(run, Map("try.png", ".....\n.STT.\n....."));
+        Assert.False(ExtraBoard.IsPlaying, "the board changed under the credits");
+        Assert.Equal(pack, Board(run));
+
+        run.Key(KeyCode.Escape);
+        run.Seconds(1f);
+        Assert.True(ExtraBoard.IsPlaying, "the map waited for the credits to close");
+        Assert.NotEqual(pack, Board(run));
+        run.Key(KeyCode.Escape);
+        run.Seconds(1f);
+        Assert.False(ExtraBoard.IsPlaying);
+
+        run.OpenMenu();
+        Drop(run, Map("menu.png", ".....\n.STT.\n....."));
+        Assert.True(ExtraBoard.IsPlaying, "the menu gives way to a dropped map");
+        Assert.False(run.MenuOpen);
+    }
+
+    [Fact]
     public void The_reason_is_given_in_the_player_s_language()
     {
         using var run = Pack(p => p.SetString("language", "En"));

@@ -20,7 +20,7 @@ internal sealed class GameRun : IDisposable
         GameSettings? settings = null, DesignAids? aids = null, DeviceSet? devices = null,
         IReadOnlyList<SceneDefinition>? scenes = null, bool drawEveryUpdate = false)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "squarely-game-tests", Guid.NewGuid().ToString("N"));
+        _folder = Squarely.Testing.RunFolder.Fresh("game");
         Prefs = new PreferenceStore(_folder, TextWriter.Null);
         if (tutorialSeen)
         {
@@ -184,6 +184,9 @@ internal sealed class GameRun : IDisposable
         Host.ActiveScene!.RootObjects.Where(o => o.name == name && !o.IsDestroyed).ToList();
 
     public bool Won => Menu.instance.Win.activeSelf;
+
+    /// <summary>What holds the board still while a card is open, and knows the card on top.</summary>
+    public ModalCards Cards => GameObject.Find("Cards")!.GetComponent<ModalCards>()!;
 
     public bool Lost => Menu.instance.Replay.activeSelf;
 

@@ -31,7 +31,7 @@ public class GameSettingsTests
     public void A_missing_file_warns_once_and_leaves_every_value_empty()
     {
         var log = new StringWriter();
-        GameSettings settings = GameSettings.Load(Path.Combine(Path.GetTempPath(), "squarely-none", "settings.json"), log);
+        GameSettings settings = GameSettings.Load(Path.Combine(Squarely.Testing.RunFolder.Fresh("none"), "settings.json"), log);
         Assert.Equal("", settings.Get(GameSettings.PackageName));
         Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }

@@ -17,7 +17,7 @@ public sealed class GameWindowTests(XvfbDisplay display, ITestOutputHelper outpu
     {
         NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
 
-        string folder = Path.Combine(Path.GetTempPath(), "squarely-window", Guid.NewGuid().ToString("N"));
+        string folder = Squarely.Testing.RunFolder.Fresh("window");
         try
         {
             var prefs = new PreferenceStore(folder, TextWriter.Null);

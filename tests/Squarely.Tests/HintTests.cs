@@ -110,6 +110,8 @@ public class HintTests
         using GameRun run = At(5, RightUpLeft, "R.U.L");
         run.Frames(2);
         run.Play("R");
+        // The arrow has already turned to the next move unseen; only the request may turn it back from elsewhere.
+        run.Generator.Hint.transform.localRotation = Mathf.RotationZ(1f);
         run.Tap(Menu.instance.BulbMain);
         Assert.Equal(0f, ArrowDegrees());
     }
@@ -218,8 +220,10 @@ public class HintTests
     [Fact]
     public void Off_the_key_even_the_expected_move_is_no_longer_followed()
     {
-        using GameRun run = At(5, RightUpLeft, "R.U.L");
+        // After R the key goes left, so a followed R would turn the arrow away from the question's upright 0.
+        using GameRun run = At(5, RightUpLeftDown, "R.L.U.D");
         run.Frames(2);
+        run.Generator.Hint.transform.localRotation = Mathf.RotationZ(1f);
         run.Generator.Check("U");
         run.Generator.Check("R");
         run.Seconds(0.5f);

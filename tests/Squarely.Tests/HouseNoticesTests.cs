@@ -21,11 +21,35 @@ public sealed class HouseNoticesTests : IDisposable
         Assert.All(notices, n =>
         {
             Assert.Equal("", n.Address);
-            Assert.InRange(n.Headline.Length, 1, 22);
-            string[] lines = n.Description.Split('\n');
-            Assert.InRange(lines.Length, 1, 2);
-            Assert.All(lines, line => Assert.InRange(line.Length, 1, 37));
+            foreach ((string headline, string description) in new[] { (n.Headline, n.Description), (n.SecondHeadline, n.SecondDescription) })
+            {
+                Assert.InRange(headline.Length, 1, 22);
+                string[] lines = description.Split('\n');
+                Assert.InRange(lines.Length, 1, 2);
+                Assert.All(lines, line => Assert.InRange(line.Length, 1, 37));
+            }
+
+            // Persian in ordinary logical order, shaped only when drawn.
+            Assert.Contains(n.SecondHeadline, c => c is >= '\u0621' and <= '\u06CC');
+            Assert.DoesNotContain(n.SecondHeadline, c => c >= '\uFB50');
         });
+    }
+
+    [Fact]
+    public void The_shipped_notices_speak_to_players_not_to_level_makers()
+    {
+        IReadOnlyList<HouseAd> notices = HouseNotices.Load(HouseNotices.DefaultPath, TextWriter.Null);
+        string[] makers = ["--level", "--designer", "LevelTool", "designer", ".png", "level tool"];
+        Assert.All(notices, n => Assert.DoesNotContain(makers,
+            m => (n.Headline + n.Description + n.SecondHeadline + n.SecondDescription).Contains(m, StringComparison.OrdinalIgnoreCase)));
+    }
+
+    [Fact]
+    public void A_notice_without_persian_reads_with_empty_second_texts()
+    {
+        File.WriteAllText(_path, "[{\"headline\": \"A\", \"description\": \"B\", \"headline_fa\": \"الف\", \"description_fa\": \"ب\"}, {\"headline\": \"C\", \"description\": \"D\"}]");
+
+        Assert.Equal([new HouseAd("A", "B", "", "الف", "ب"), new HouseAd("C", "D", "")], HouseNotices.Load(_path, TextWriter.Null));
     }
 
     [Theory]

@@ -35,7 +35,8 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         }
 
         var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Squarely " + name, Audio = false, Width = width, Height = height });
-        var host = new GameHost(backend, scenes, prefs, DeviceSet.Fakes());
+        // Each frame one sixtieth of a second, however long it takes here: cards settle in as many frames on a slow machine.
+        var host = new GameHost(backend, scenes, prefs, DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 1f / 60f });
         host.Start();
         return host;
     }
@@ -74,6 +75,8 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         var titles = new Dictionary<string, RectF>();
         foreach ((string control, string stored) in new[] { ("Persian", "En"), ("English", "Fa") })
         {
+            // The pointer is left where the last click was; over a control of this window it would show a hover.
+            XvfbDisplay.Tool("xdotool", "mousemove", "0", "0");
             using GameHost host = Open("fresh-" + control, 540, 960, BuildOrder.For(GameAssets.Default), null, tutorialSeen: false);
             Frames(host, 10);
             string? window = XvfbDisplay.Tool("xdotool", "search", "--name", $"^Squarely fresh-{control}$")?.Trim();
@@ -81,6 +84,9 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
 
             IP intro = LanguageTests.All<IP>().Single();
             Assert.True(intro.select.activeInHierarchy, "the language panel shows on a fresh start");
+            // The pointer rests where the last run clicked; off every control, nothing shows a hover.
+            XvfbDisplay.Tool("xdotool", "mousemove", "--window", window!, "5", "5");
+            Frames(host, 3);
             panels[control] = Picture(host);
 
             Click(host, window!, LanguageTests.All<Button>().Single(b => b.gameObject.name == control).GetComponent<Image>()!);
@@ -97,7 +103,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
             Assert.True(host.Ui.TryGetScreenRect(title, out RectF box), "the first start shows the tutorial");
             titles[control] = box;
             games[control] = Picture(host);
-            string saved = Path.Combine(Path.GetTempPath(), $"squarely-fresh-start-{control}.png");
+            string saved = Path.Combine(_folder, $"fresh-start-{control}.png");
             TexturePng.Save(games[control], saved);
             output.WriteLine($"{control}: {saved}");
         }
@@ -202,7 +208,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         Notice notice = Notice.instance!;
         Menu.instance.Win.SetActive(true);
         Menu.instance.NextLevel.SetActive(true);
-        GameObject share = GameObject.Find("Canvas")!.transform.Find("ScreenShot")!.gameObject;
+        GameObject share = Menu.instance.Win.transform.parent!.Find("ScreenShot")!.gameObject;
         share.SetActive(true);
         foreach (ShareResult result in new ShareResult[] { new(picture, true, ""), new(picture, false, ""), new(null, true, ""), new(null, false, "") })
         {

@@ -38,6 +38,8 @@ public class ModalTests
     {
         using GameRun run = At();
         run.Frames(2);
+        // The bulb hides under a card; a press where it lay must not reach it.
+        Assert.True(run.Host.Ui.TryGetScreenCenter(Menu.instance.BulbMain.GetComponent<Graphic>()!, run.Backend.ScreenHeight, out Vector2 bulb));
         if (name == "Menu")
         {
             run.OpenMenu();
@@ -50,7 +52,10 @@ public class ModalTests
 
         Assert.False(run.SwipeLaunches(KeyCode.RightArrow));
         Assert.False(run.SwipeLaunches(KeyCode.W));
-        run.Tap(Menu.instance.BulbMain);
+        run.Backend.PressPointer(bulb);
+        run.Frames(2);
+        run.Backend.ReleasePointer();
+        run.Frames(2);
         Assert.Equal(0, Transition.instance.lvl);
         Assert.False(run.Generator.Hint.activeSelf, "the hint control under the card was pressed");
 

@@ -141,12 +141,8 @@ public class NativeAdsTests
     private static void UntilLoaded(GameRun run)
     {
         var provider = (DesktopNativeAdProvider)run.Devices.Ads;
-        for (int i = 0; i < 500 && !provider.IsLoaded; i++)
-        {
-            Thread.Sleep(5);
-        }
-
-        Assert.True(provider.IsLoaded);
+        // A loaded machine may take its time; only a reader that never finishes fails.
+        Assert.True(SpinWait.SpinUntil(() => provider.IsLoaded, TimeSpan.FromSeconds(60)), "the house notices were never read");
         run.Frames(2);
     }
 
@@ -170,6 +166,34 @@ public class NativeAdsTests
         Assert.Equal(1, ((DesktopNativeAdProvider)run.Devices.Ads).Clicks);
         Assert.Empty(opener.Opened);
         Assert.Equal("", warnings.ToString());
+    }
+
+    [Fact]
+    public void The_panel_shows_the_notice_in_the_interfaces_language_and_follows_a_switch_at_once()
+    {
+        HouseAd notice = HouseNotices.Load(HouseNotices.DefaultPath, TextWriter.Null)[0];
+        using var run = new GameRun(Pack, prefs: p =>
+        {
+            p.SetInt("Hand", 1);
+            p.SetString("language", "En");
+        }, devices: Desktop(() => [notice], new FakeUrlOpener()));
+        run.Frames(2);
+        UntilLoaded(run);
+        Text description = SceneSearch.Any("NativeAd").transform.Find("Description")!.GetComponent<Text>()!;
+
+        Assert.Equal((PersianShaper.Shape(notice.SecondHeadline), PersianShaper.Shape(notice.SecondDescription)), Texts());
+        Assert.Equal(TextAlign.UpperRight, description.alignment);
+        Assert.Equal(-1f, description.lineSpacing);
+
+        LanguageTests.Toggle().language();
+        run.Frames();
+        Assert.Equal((notice.Headline, notice.Description), Texts());
+        Assert.Equal(TextAlign.UpperLeft, description.alignment);
+        Assert.Equal(1f, description.lineSpacing);
+
+        LanguageTests.Toggle().language();
+        run.Frames();
+        Assert.Equal((PersianShaper.Shape(notice.SecondHeadline), PersianShaper.Shape(notice.SecondDescription)), Texts());
     }
 
     [Fact]

@@ -27,7 +27,54 @@ public class PersianShaperTests
     [InlineData("(بعدی)", "(\uFBFC\uFEAA\uFECC\uFE91)")]
     // Lines are stored last line first: drawn with a line spacing of -1, the first line ends on top.
     [InlineData("بعدی\nحله", "\uFEEA\uFEE0\uFEA3\n\uFBFC\uFEAA\uFECC\uFE91")]
+    [InlineData("بعدی\r\nحله", "\uFEEA\uFEE0\uFEA3\n\uFBFC\uFEAA\uFECC\uFE91")]
+    // A mark sits on its letter and neither breaks a join nor makes one: the first and last marks of the range,
+    // a mark after a right-joining alef, and one between lam and alef, kept with the ligature.
+    [InlineData("\u0628\u064B\u0628", "\uFE90\u064B\uFE91")]
+    [InlineData("\u0628\u065F\u0628", "\uFE90\u065F\uFE91")]
+    [InlineData("\u0627\u064E\u0628", "\uFE8F\u064E\uFE8D")]
+    [InlineData("\u0628\u0644\u064E\u0627", "\u064E\uFEFC\uFE91")]
     public void Logical_Persian_becomes_joined_forms_in_visual_order(string logical, string stored) =>
+        Assert.Equal(Codes(stored), Codes(PersianShaper.Shape(logical)));
+
+    /// <summary>
+    /// The game's texts that mix Persian with Latin, digits and brackets, each drawn in the order the
+    /// Unicode bidirectional algorithm gives a right-to-left paragraph (the expected forms are fribidi's,
+    /// less the non-joiners and ligature fillers it keeps and the game drops).
+    /// </summary>
+    [Theory]
+    // The credits: a Latin run with its bracketed number stays whole, the full stop ends the line on the left.
+    [InlineData("و Material Icons (Apache 2.0).", ".Material Icons (Apache 2.0) \uFEED")]
+    [InlineData("قلم‌ها: وزیرمتن (SIL Open Font License)", "(SIL Open Font License) \uFEE6\uFE98\uFEE3\uFEAE\uFBFE\uFEAF\uFEED :\uFE8E\uFEEB\uFEE2\uFEE0\uFED7")]
+    [InlineData("tools/SoundGen، ساخته است.", ".\uFE96\uFEB3\uFE8D \uFEEA\uFE98\uFEA7\uFE8E\uFEB3 \u060Ctools/SoundGen")]
+    // Two lines of the credits, stored last line first.
+    [InlineData("قلم‌ها: وزیرمتن (SIL Open Font License)\nو Material Icons (Apache 2.0).",
+        ".Material Icons (Apache 2.0) \uFEED\n(SIL Open Font License) \uFEE6\uFE98\uFEE3\uFEAE\uFBFE\uFEAF\uFEED :\uFE8E\uFEEB\uFEE2\uFEE0\uFED7")]
+    // The version line, joined from its word and the build's number; a prerelease tag and a bracket.
+    [InlineData("نسخه 0.1.0", "0.1.0 \uFEEA\uFEA8\uFEB4\uFEE7")]
+    [InlineData("نسخه 1.2.0-beta (آزمایشی)", "(\uFBFD\uFEB8\uFBFE\uFE8E\uFEE3\uFEAF\uFE81) beta-1.2.0 \uFEEA\uFEA8\uFEB4\uFEE7")]
+    // Level numbers in Latin and Persian digits; a bracket around Persian digits.
+    [InlineData("مرحله 12 از 120", "120 \uFEAF\uFE8D 12 \uFEEA\uFEE0\uFEA3\uFEAE\uFEE3")]
+    [InlineData("روزانه – ۱۲ روز", "\uFEAF\uFEED\uFEAD \u06F1\u06F2 \u2013 \uFEEA\uFEE7\uFE8D\uFEAF\uFEED\uFEAD")]
+    [InlineData("سطح ۱۲ (از ۱۲۰)", "(\u06F1\u06F2\u06F0 \uFEAF\uFE8D) \u06F1\u06F2 \uFEA2\uFEC4\uFEB3")]
+    // The share notice with a path: a leading slash after Persian takes the paragraph's direction.
+    [InlineData("تصویر در /home/p/Pictures/Squarely/a.png ذخیره شد؛ متن کپی شد",
+        "\uFEAA\uFEB7 \uFBFD\uFB59\uFB90 \uFEE6\uFE98\uFEE3 \u061B\uFEAA\uFEB7 \uFEE9\uFEAE\uFBFF\uFEA7\uFEAB home/p/Pictures/Squarely/a.png/ \uFEAD\uFEA9 \uFEAE\uFBFE\uFEEE\uFEBC\uFE97")]
+    // Between an isolate pair the path keeps its slash in front; the controls are not drawn.
+    [InlineData("تصویر در \u2066/home/p/Pictures/Squarely/a.png\u2069 ذخیره شد",
+        "\uFEAA\uFEB7 \uFEE9\uFEAE\uFBFF\uFEA7\uFEAB /home/p/Pictures/Squarely/a.png \uFEAD\uFEA9 \uFEAE\uFBFE\uFEEE\uFEBC\uFE97")]
+    // Punctuation at the end, a Persian question mark, a lam-alef ligature mid-sentence.
+    [InlineData("مرحله تمام شد!", "!\uFEAA\uFEB7 \uFEE1\uFE8E\uFEE4\uFE97 \uFEEA\uFEE0\uFEA3\uFEAE\uFEE3")]
+    [InlineData("گیر کردی؟ از لامپ راهنمایی بگیر.", ".\uFEAE\uFBFF\uFB95\uFE91 \uFBFD\uFBFE\uFE8E\uFEE4\uFEE8\uFEEB\uFE8D\uFEAD \uFB57\uFEE3\uFEFB \uFEAF\uFE8D \u061F\uFBFC\uFEA9\uFEAE\uFB90 \uFEAE\uFBFF\uFB94")]
+    // A line that starts in Latin is still a right-to-left paragraph; digits after Arabic letters are Arabic numbers.
+    [InlineData("Squarely --level my-map.png را ببین", "\uFEE6\uFBFF\uFE92\uFE91 \uFE8D\uFEAD Squarely --level my-map.png")]
+    [InlineData("۳۰٪ و 50% و [x]", "[x] \uFEED %50 \uFEED \u06F3\u06F0\u066A")]
+    // A bracket pair that N0 makes left to right carries every mark after it along.
+    [InlineData("a (b)\u0308\u0308 و", "\uFEED a (b)\u0308\u0308")]
+    // A character outside the first plane moves as one; a lone surrogate passes through.
+    [InlineData("باهوشی؟ اثباتش کن! 🧠", "\U0001F9E0 !\uFEE6\uFB90 \uFEB6\uFE97\uFE8E\uFE92\uFE9B\uFE8D \u061F\uFBFD\uFEB7\uFEEE\uFEEB\uFE8E\uFE91")]
+    [InlineData("و \uD800", "\uD800 \uFEED")]
+    public void Mixed_texts_read_in_the_order_of_the_unicode_algorithm(string logical, string stored) =>
         Assert.Equal(Codes(stored), Codes(PersianShaper.Shape(logical)));
 
     [Fact]

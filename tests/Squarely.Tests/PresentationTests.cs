@@ -14,7 +14,7 @@ public class PresentationTests
     private static (GameHost Host, ParticleBurst Burst) Burst(float degrees, bool sideways, float spread)
     {
         ParticleBurst burst = null!;
-        string folder = Path.Combine(Path.GetTempPath(), "squarely-burst", Guid.NewGuid().ToString("N"));
+        string folder = Squarely.Testing.RunFolder.Fresh("burst");
         var host = new GameHost(new HeadlessBackend(540, 960, Frame), [new SceneDefinition("s", _ =>
         {
             var effect = new GameObject("burst");

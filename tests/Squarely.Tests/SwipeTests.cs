@@ -15,7 +15,7 @@ public class SwipeTests
 
         public Bench()
         {
-            string folder = Path.Combine(Path.GetTempPath(), "squarely-swipe", Guid.NewGuid().ToString("N"));
+            string folder = Squarely.Testing.RunFolder.Fresh("swipe");
             Host = new GameHost(Backend, [new SceneDefinition("s", _ => Swipe = new GameObject("swipe").AddComponent<Swipe>())],
                 new PreferenceStore(folder, TextWriter.Null), DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 1f / 60f });
             Host.Start();

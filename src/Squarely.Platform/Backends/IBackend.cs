@@ -37,6 +37,14 @@ public interface IBackend : IDisposable
 
     void SetClipboardText(string text);
 
+    /// <summary>The pointer as a hand (over something it can press) or as the usual arrow.</summary>
+    void SetPointerHand(bool hand)
+    {
+    }
+
+    /// <summary>A short rumble of the first gamepad; false when there is none to rumble.</summary>
+    bool RumbleGamepad(float seconds) => false;
+
     /// <summary>Files dropped on the window: raised from <see cref="BeginFrame"/>, with their paths in the order the system gave them.</summary>
     event Action<IReadOnlyList<string>>? FilesDropped;
 }

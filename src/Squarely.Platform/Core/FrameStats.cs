@@ -17,6 +17,7 @@ public sealed class FrameStats
     private readonly double[] _busyMs;
     private readonly int[] _collectionsAtStart = new int[3];
     private readonly TimeSpan _cpuAtStart;
+    private readonly Func<long> _clock;
     private long _frameStart;
     private long _allocatedAtFrameStart;
     private long _frames;
@@ -24,8 +25,10 @@ public sealed class FrameStats
     private long _allocatedSteady;
     private long _allocatedSteadyMax;
 
-    public FrameStats(int capacity = 36_000)
+    /// <param name="clock">Timestamps in <see cref="Stopwatch.Frequency"/> ticks; the stopwatch's unless a test brings its own.</param>
+    public FrameStats(int capacity = 36_000, Func<long>? clock = null)
     {
+        _clock = clock ?? Stopwatch.GetTimestamp;
         _frameMs = new double[capacity];
         _busyMs = new double[capacity];
         for (int generation = 0; generation < 3; generation++)
@@ -41,13 +44,13 @@ public sealed class FrameStats
     public void BeginFrame()
     {
         _allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
-        _frameStart = Stopwatch.GetTimestamp();
+        _frameStart = _clock();
     }
 
     /// <param name="waitSeconds">Time the frame spent presenting and waiting for its turn, left out of the busy time.</param>
     public void EndFrame(double waitSeconds = 0)
     {
-        double frameMs = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        double frameMs = Stopwatch.GetElapsedTime(_frameStart, _clock()).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
         int slot = (int)(_frames % _frameMs.Length);
         _frameMs[slot] = frameMs;

@@ -117,6 +117,7 @@ public sealed class GameHost : IDisposable
         FrameCount++;
 
         Ui.ProcessPointer(InputState, Backend.ScreenWidth, Backend.ScreenHeight);
+        Backend.SetPointerHand(Ui.WantsHand);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFrame();

@@ -16,12 +16,16 @@ public sealed record DeviceSet(IHaptics Haptics, IUrlOpener UrlOpener, IShareShe
             new DesktopNativeAdProvider(houseAds, urlOpener));
     }
 
-    /// <summary>The real desktop devices, with house ads read off the main thread by <paramref name="loadHouseAds"/>.</summary>
-    public static DeviceSet Desktop(Action<string> setClipboardText, Func<IReadOnlyList<HouseAd>> loadHouseAds)
+    /// <summary>
+    /// The real desktop devices, with house ads read off the main thread by <paramref name="loadHouseAds"/>
+    /// and the haptic pulse played as a rumble through <paramref name="rumbleGamepad"/> (the window backend's).
+    /// </summary>
+    public static DeviceSet Desktop(Action<string> setClipboardText, Func<IReadOnlyList<HouseAd>> loadHouseAds,
+        Func<float, bool>? rumbleGamepad = null)
     {
         var urlOpener = new DesktopUrlOpener();
         return new DeviceSet(
-            new DesktopHaptics(),
+            new DesktopHaptics(rumble: rumbleGamepad),
             urlOpener,
             new DesktopShareSheet(setClipboardText),
             new DesktopNativeAdProvider(loadHouseAds, urlOpener));

@@ -21,6 +21,10 @@ public sealed class HouseNativeAd : INativeAd
 
     public string Description => _shown?.Description ?? "";
 
+    public string SecondHeadline => _shown?.SecondHeadline ?? "";
+
+    public string SecondDescription => _shown?.SecondDescription ?? "";
+
     /// <summary>Clicks recorded on loaded advertisements.</summary>
     public int Clicks { get; private set; }
 

@@ -12,6 +12,12 @@ public interface INativeAd
     /// <summary>Empty until the first advertisement has loaded.</summary>
     string Description { get; }
 
+    /// <summary>The headline in the interface's other language; empty when the advertisement has none.</summary>
+    string SecondHeadline => "";
+
+    /// <summary>The description in the interface's other language; empty when the advertisement has none.</summary>
+    string SecondDescription => "";
+
     void RequestAd();
 
     void RecordClick();

@@ -3,7 +3,7 @@ namespace Squarely.Platform;
 /// <summary>
 /// The keys the game reads. Escape is the back key, Return or Space press the main control, M opens
 /// the menu. A gamepad arrives as these keys too: its D-pad and left stick as the arrows, A as Return,
-/// B as Escape, Start as M.
+/// B as Escape, Start as M. Tab and Shift+Tab move the focus between controls.
 /// </summary>
 public enum KeyCode
 {
@@ -23,4 +23,7 @@ public enum KeyCode
     H,
     M,
     F11,
+    Tab,
+    LeftShift,
+    RightShift,
 }

@@ -37,12 +37,35 @@ public sealed class Button : Behaviour
     /// <summary>How much the control shrinks while held down (drawing only; hits use the full size).</summary>
     public float pressedScale { get; set; } = 0.95f;
 
+    /// <summary>How much the control grows under the mouse (drawing only); 1 for surfaces that only catch presses.</summary>
+    public float hoverScale { get; set; } = 1.05f;
+
+    /// <summary>Whether the pointer becomes a hand over this control.</summary>
+    public bool hoverCursor { get; set; } = true;
+
     public UiEvent onClick { get; private set; } = new();
     public UiEvent onPointerDown { get; private set; } = new();
     public UiEvent onPointerUp { get; private set; } = new();
 
     /// <summary>A pointer that pressed this button is held over it.</summary>
     public bool isPressed => _pressed;
+
+    /// <summary>The mouse rests over this button, which it could press.</summary>
+    public bool isHovered { get; internal set; }
+
+    /// <summary>Presses the button as a click does: down, up, then the click, if it is shown and can be pressed.</summary>
+    public bool Press()
+    {
+        if (!isActiveAndEnabled || !interactable)
+        {
+            return false;
+        }
+
+        onPointerDown.Invoke();
+        onPointerUp.Invoke();
+        onClick.Invoke();
+        return true;
+    }
 
     internal Color CurrentTint =>
         !isActiveAndEnabled ? normalColor
@@ -58,6 +81,7 @@ public sealed class Button : Behaviour
     internal override void OnHierarchyActive(bool active)
     {
         _pressed = false;
+        isHovered = false;
         if (active)
         {
             FindOwnGraphic();
@@ -78,6 +102,7 @@ public sealed class Button : Behaviour
     {
         var copy = (Button)base.CloneFor(owner, map);
         copy._pressed = false;
+        copy.isHovered = false;
         copy.onClick = onClick.Copy();
         copy.onPointerDown = onPointerDown.Copy();
         copy.onPointerUp = onPointerUp.Copy();

@@ -11,4 +11,23 @@ public static class EventSystem
 
     /// <summary>The mouse (-1) or the finger with this id is over a control that takes the pointer.</summary>
     public static bool IsPointerOverGameObject(int pointerId) => GameHost.Current?.Ui.IsPointerOver(pointerId) ?? false;
+
+    /// <summary>The control the keyboard and the gamepad would press; null when none has the focus.</summary>
+    public static Button? focused => GameHost.Current?.Ui.Focus.Focused;
+
+    /// <summary>Return or Space pressed the focused control this frame, so nothing else should answer them.</summary>
+    public static bool focusPressed => GameHost.Current?.Ui.Focus.Submitted ?? false;
+
+    /// <summary>
+    /// Gives the keyboard's focus to the controls under <paramref name="scope"/> (a card, or the board's
+    /// controls; null for none), <paramref name="first"/> focused at once when given. With
+    /// <paramref name="arrows"/> the arrow keys and the d-pad move between them as well as Tab.
+    /// The first Tab or arrow with nothing focused goes to <paramref name="start"/> (else
+    /// <paramref name="first"/>, else the first control). Setting the same scope again keeps the focus where it is.
+    /// </summary>
+    public static void SetFocusScope(GameObject? scope, Button? first = null, bool arrows = true, Button? start = null) =>
+        GameHost.Require.Ui.Focus.SetScope(scope, first, arrows, start);
+
+    /// <summary>Moves the focus to a control.</summary>
+    public static void SetFocus(Button? button) => GameHost.Require.Ui.Focus.Focus(button);
 }

@@ -17,10 +17,12 @@ internal sealed class PointerRouter(UiLayout layout)
     public void Route(InputState input, int screenHeight)
     {
         _screenHeight = screenHeight;
+        Pressed = input.MouseDown || AnyBegan(input.Touches);
         ref Pointer mouse = ref _pointers[0];
         Vector2 mousePoint = ToScreen(input.MousePosition);
         Graphic? mouseHit = layout.Raycast(mousePoint);
         mouse.Over = mouseHit is not null;
+        Hover(input.Touches.Count == 0 ? HandlerOf(mouseHit) : null);
 
         IReadOnlyList<Touch> touches = input.Touches;
         for (int i = 1; i < _pointers.Length; i++)
@@ -37,6 +39,48 @@ internal sealed class PointerRouter(UiLayout layout)
         if (touches.Count == 0)
         {
             RouteMouse(ref mouse, input, mouseHit);
+        }
+    }
+
+    /// <summary>The button the mouse rests over, if it could press it.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>The mouse button went down this frame (the keyboard's focus ring steps aside for it).</summary>
+    public bool Pressed { get; private set; }
+
+    private static bool AnyBegan(IReadOnlyList<Touch> touches)
+    {
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Hover(Button? button)
+    {
+        if (button is { interactable: false })
+        {
+            button = null;
+        }
+
+        if (!ReferenceEquals(button, Hovered))
+        {
+            if (Hovered is { IsDestroyed: false } old)
+            {
+                old.isHovered = false;
+            }
+
+            Hovered = button;
+        }
+
+        if (button is not null)
+        {
+            button.isHovered = true;
         }
     }
 

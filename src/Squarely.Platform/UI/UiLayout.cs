@@ -109,9 +109,9 @@ internal sealed class UiLayout
             pivotAt += shift;
         }
 
-        if (pressedLook && obj.GetComponent<Button>() is { isPressed: true } button)
+        if (pressedLook && obj.GetComponent<Button>() is { } button)
         {
-            planeScale *= button.pressedScale;
+            planeScale *= button.isPressed ? button.pressedScale : button.isHovered && button.interactable ? button.hoverScale : 1f;
         }
 
         Matrix3x2 toScreen = Matrix3x2.CreateScale(planeScale)

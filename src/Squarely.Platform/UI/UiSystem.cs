@@ -13,10 +13,16 @@ internal sealed class UiSystem
 
     internal Registry<Canvas> Canvases { get; } = new();
 
+    internal FocusNavigator Focus { get; } = new();
+
+    /// <summary>The pointer rests over a control it could press: the backend shows a hand.</summary>
+    internal bool WantsHand => _router.Hovered is { hoverCursor: true, isActiveAndEnabled: true };
+
     public void ProcessPointer(InputState input, int screenWidth, int screenHeight)
     {
         _layout.Build(Canvases, screenWidth, screenHeight, pressedLook: false);
         _router.Route(input, screenHeight);
+        Focus.Navigate(input, _layout, _router.Pressed);
     }
 
     internal bool IsPointerOver(int pointerId) => _router.IsOver(pointerId);
@@ -64,6 +70,18 @@ internal sealed class UiSystem
         return false;
     }
 
+    /// <summary>Every graphic laid out in the last pass, in drawing order within its canvas, with its screen rectangle (pixels, y down).</summary>
+    internal IEnumerable<(Graphic Graphic, RectF Rect, int Order)> Laid()
+    {
+        for (int i = 0; i < _layout.Count; i++)
+        {
+            UiNode node = _layout[i];
+            yield return (node.Graphic, ScreenRect(node), node.Order);
+        }
+    }
+
+    private static RectF ScreenRect(in UiNode node) => FocusNavigator.ScreenRect(node);
+
     internal void Draw(RenderFrame frame)
     {
         _layout.Build(Canvases, frame.Width, frame.Height, pressedLook: true);
@@ -71,6 +89,11 @@ internal sealed class UiSystem
         {
             ref readonly UiNode node = ref _layout[i];
             node.Graphic.Draw(frame, node);
+        }
+
+        if (Focus.TryGetRing(out RectF rect, out int order, _layout))
+        {
+            FocusRing.Draw(frame, rect, order, MathF.Min(frame.Width / 1080f, frame.Height / 1920f));
         }
     }
 }

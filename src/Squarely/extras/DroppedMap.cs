@@ -14,10 +14,17 @@ public class DroppedMap : MonoBehaviour
     /// <summary>The dropped file being checked and solved, off the frame.</summary>
     public Task<PlayableMap>? Pending { get; private set; }
 
+    /// <summary>The open cards: a map dropped under one (the tutorial, credits, a prompt) waits until it closes.</summary>
+    public ModalCards? Cards;
+
+    /// <summary>The cards a dropped map may take the place of: the menu panel and the end screen give way to it.</summary>
+    public GameObject[] GiveWay = [];
+
     /// <summary>The longest file name the level bar shows.</summary>
     private const int TitleLength = 22;
 
     private (string Path, int Count)? dropped;
+    private PlayableMap? waiting;
     private (string Name, int Count) checking;
     private IBackend? backend;
 
@@ -45,6 +52,12 @@ public class DroppedMap : MonoBehaviour
 
     protected override void Update()
     {
+        if (waiting is { } ready && !CardInTheWay())
+        {
+            waiting = null;
+            Show(ready);
+        }
+
         if (dropped is { } drop && Pending is null)
         {
             dropped = null;
@@ -61,8 +74,17 @@ public class DroppedMap : MonoBehaviour
         PlayableMap result = done.IsCompletedSuccessfully
             ? done.Result
             : new PlayableMap(null, [], DropFault.Unreadable, done.Exception?.GetBaseException().Message ?? "");
+        if (CardInTheWay())
+        {
+            // Swapping the board under a card the player is reading would leave them on a board they never saw.
+            waiting = result;
+            return;
+        }
+
         Show(result);
     }
+
+    private bool CardInTheWay() => Cards?.Topmost is { } top && Array.IndexOf(GiveWay, top) < 0;
 
     private void Show(PlayableMap result)
     {

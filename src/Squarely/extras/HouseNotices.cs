@@ -6,7 +6,8 @@ namespace Squarely;
 
 /// <summary>
 /// The game's own notices, served in the advertisement panel where there is no ad network: a JSON array
-/// of {"headline", "description", "address"} read from assets/notices.json. A missing or damaged file
+/// of {"headline", "description", "headline_fa", "description_fa", "address"} read from assets/notices.json
+/// (the Persian in ordinary logical order; the panel shapes it). A missing or damaged file
 /// gives no notices, with one warning, so the panel keeps the texts the scene gave it.
 /// </summary>
 public static class HouseNotices
@@ -61,6 +62,7 @@ public static class HouseNotices
             throw new InvalidDataException($"notice {number}: \"address\" is not an http or https address");
         }
 
-        return new HouseAd(Field("headline", required: true), Field("description", required: true), address);
+        return new HouseAd(Field("headline", required: true), Field("description", required: true), address,
+            Field("headline_fa", required: false), Field("description_fa", required: false));
     }
 }

@@ -3,7 +3,11 @@ using Squarely.Platform.Devices;
 
 namespace Squarely;
 
-/// <summary>The advertisement panel: shows the headline and description of one native advertisement.</summary>
+/// <summary>
+/// The advertisement panel: shows the headline and description of one native advertisement, in Persian
+/// (shaped, right-aligned) while the interface is Persian and the advertisement has it, and follows a
+/// language switch at once.
+/// </summary>
 public class NativeAds : MonoBehaviour
 {
     private INativeAd native = null!;
@@ -12,6 +16,8 @@ public class NativeAds : MonoBehaviour
 
     public Text gameName = null!;
     public Text description = null!;
+
+    private bool? shownPersian;
 
     /// <summary>The build's identifiers with the advertising service (settings supplied with the build).</summary>
     public void SetIds(string appId, string nativeId)
@@ -29,10 +35,26 @@ public class NativeAds : MonoBehaviour
         native.RequestAd();
     }
 
-    public void OnNativeAdLoaded(object? caller, EventArgs args)
+    public void OnNativeAdLoaded(object? caller, EventArgs args) => ShowTexts();
+
+    protected override void Update()
     {
-        gameName.text = native.Headline;
-        description.text = native.Description;
+        if (native is not null && native.Headline.Length > 0 && shownPersian != Prefs.PersianShown)
+        {
+            ShowTexts();
+        }
+    }
+
+    private void ShowTexts()
+    {
+        bool persian = Prefs.PersianShown && native.SecondHeadline.Length > 0;
+        shownPersian = Prefs.PersianShown;
+        gameName.text = persian ? PersianShaper.Shape(native.SecondHeadline) : native.Headline;
+        description.text = persian ? PersianShaper.Shape(native.SecondDescription) : native.Description;
+        gameName.alignment = persian ? TextAlign.MiddleRight : TextAlign.MiddleLeft;
+        description.alignment = persian ? TextAlign.UpperRight : TextAlign.UpperLeft;
+        // Shaped Persian lists its lines last first, as every Persian text of the interface.
+        gameName.lineSpacing = description.lineSpacing = persian ? -1f : 1f;
     }
 
     public void Show() => native.RequestAd();

@@ -11,6 +11,8 @@ public class IP : MonoBehaviour
 {
     private float T;
     public GameObject select = null!;
+    /// <summary>The answer the keyboard's focus starts on; the arrows and Tab reach the other.</summary>
+    public Button First = null!;
 
     protected override void Start()
     {
@@ -18,6 +20,7 @@ public class IP : MonoBehaviour
         {
             select.SetActive(true);
             GetComponent<Animator>()!.enabled = false;
+            EventSystem.SetFocusScope(select, First);
             return;
         }
 
@@ -45,6 +48,7 @@ public class IP : MonoBehaviour
         Prefs.SetString(Prefs.Language, a != 0 ? "En" : "Fa");
         GetComponent<Animator>()!.enabled = true;
         select.SetActive(false);
+        EventSystem.SetFocusScope(null);
         PlayIntroSound();
     }
 

@@ -6,6 +6,8 @@ namespace Squarely;
 /// The desktop's keys for the controls: Return or Space press the main control of the card on top
 /// (or, with no card open, the win panel's next or the loss's replay), R replays and H asks for the
 /// hint where those controls are shown, M opens the menu. Escape belongs to <see cref="GameManager"/>.
+/// It also tells the focus which controls Tab walks: the card on top (the arrows too), or with no card
+/// the board's own controls (Tab only: there the arrows swipe).
 /// </summary>
 public class KeyControls : MonoBehaviour
 {
@@ -17,10 +19,15 @@ public class KeyControls : MonoBehaviour
     public Button[] ReplayControls = [];
     public Button HintControl = null!;
     public Button MenuControl = null!;
+    /// <summary>The board's own controls, walked by Tab while no card is open.</summary>
+    public GameObject Board = null!;
+    /// <summary>Where Tab starts on each card, by the card's position; its main control (focused as it opens) where this is null.</summary>
+    public Button?[] FirstFocus = [];
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))
+        // A focused control answered the key already.
+        if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) && !EventSystem.focusPressed)
         {
             PressMain();
         }
@@ -43,6 +50,22 @@ public class KeyControls : MonoBehaviour
         {
             Menu.instance.MenuAnim(true);
         }
+    }
+
+    // After every card opened or closed this frame.
+    protected override void LateUpdate()
+    {
+        GameObject? top = Cards.Topmost;
+        if (top is null)
+        {
+            EventSystem.SetFocusScope(Board, null, arrows: false);
+            return;
+        }
+
+        int index = Array.IndexOf(Cards.Cards, top);
+        Button? main = index >= 0 && index < MainControls.Length ? MainControls[index] : null;
+        Button? start = index >= 0 && index < FirstFocus.Length ? FirstFocus[index] : null;
+        EventSystem.SetFocusScope(top, main, arrows: true, start);
     }
 
     private void PressMain()

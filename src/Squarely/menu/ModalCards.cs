@@ -20,6 +20,15 @@ public class ModalCards : MonoBehaviour
     /// <summary>The menu panel: a press on the dimmed screen beside it closes it, as players expect of a side menu.</summary>
     public GameObject MenuPanel = null!;
 
+    /// <summary>The canvas of the board's own controls, the win card and the notices: hidden while a card is open.</summary>
+    public Canvas BoardControls = null!;
+
+    /// <summary>The demonstrating hand: shown only while the board is live, with no card open and no outcome shown.</summary>
+    public SpriteRenderer Hand = null!;
+
+    /// <summary>What shows a board that has ended (the win card, the loss's try again).</summary>
+    public GameObject[] BoardOver = [];
+
     private GameObject? below;
 
     /// <summary>The dimming screen was pressed: only the menu closes that way, a prompt waits for its answer.</summary>
@@ -59,6 +68,8 @@ public class ModalCards : MonoBehaviour
     {
         GameObject? top = Topmost;
         Launcher.enabled = top is null;
+        BoardControls.enabled = top is null;
+        Hand.enabled = top is null && !AnyShown(BoardOver);
         if (top is null)
         {
             if (Scrim.activeSelf)
@@ -74,6 +85,19 @@ public class ModalCards : MonoBehaviour
         {
             PlaceUnder(top);
         }
+    }
+
+    private static bool AnyShown(GameObject[] objects)
+    {
+        foreach (GameObject o in objects)
+        {
+            if (o.activeInHierarchy)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void PlaceUnder(GameObject card)

@@ -6,15 +6,18 @@ namespace Squarely;
 /// Turns Persian written in ordinary letters and logical order into the form the interface draws: each
 /// letter replaced by its joining form (isolated, final, initial, medial), lam-alef as one ligature,
 /// zero-width non-joiners dropped once they have broken a join, and each line put in visual order
-/// (first character leftmost) with digits and Latin runs kept left to right. The text renderer draws
+/// (first character leftmost) by the Unicode bidirectional algorithm in a right-to-left paragraph, so
+/// numbers, Latin runs and brackets read as any Unicode renderer would show them. The joining forms are
+/// right-to-left letters as the letters were, so the order is the one of the logical text. The text renderer draws
 /// glyphs exactly as stored, so this is the whole of the layout. Lines are stored last line first:
 /// Persian texts are drawn with a line spacing of -1, which lays each further line above the previous.
 /// </summary>
 public static class PersianShaper
 {
-    private const char Zwnj = '\u200C';
-    private const char Zwj = '\u200D';
     private const char Lam = '\u0644';
+
+    /// <summary>The Persian interface's paragraph direction.</summary>
+    private const int RightToLeft = 1;
 
     /// <summary>Forms of each letter: isolated, final, initial, medial; a letter that joins only to the right has no initial or medial.</summary>
     private static readonly Dictionary<char, char[]> _forms = new()
@@ -72,12 +75,6 @@ public static class PersianShaper
         ['\u0627'] = ('\uFEFB', '\uFEFC'),
     };
 
-    private static readonly Dictionary<char, char> _mirrored = new()
-    {
-        ['('] = ')', [')'] = '(', ['['] = ']', [']'] = '[', ['{'] = '}', ['}'] = '{',
-        ['<'] = '>', ['>'] = '<', ['«'] = '»', ['»'] = '«',
-    };
-
     /// <summary>The stored form of a Persian text written in logical order.</summary>
     public static string Shape(string logical)
     {
@@ -85,7 +82,7 @@ public static class PersianShaper
         var stored = new string[lines.Length];
         for (int i = 0; i < lines.Length; i++)
         {
-            stored[lines.Length - 1 - i] = Reorder(Join(lines[i]));
+            stored[lines.Length - 1 - i] = Bidi.Visual(Join(lines[i]), RightToLeft);
         }
 
         return string.Join('\n', stored);
@@ -94,18 +91,13 @@ public static class PersianShaper
     /// <summary>Whether the character is an Arabic-script letter that the shaper turns into a joining form.</summary>
     public static bool IsShapedLetter(char c) => _forms.ContainsKey(c);
 
-    /// <summary>Letters in their joining forms, still in logical order; non-joiners gone.</summary>
+    /// <summary>Letters in their joining forms, still in logical order; a non-joiner stays, for the ordering drops it (X9).</summary>
     private static string Join(string line)
     {
         var joined = new StringBuilder(line.Length);
         for (int i = 0; i < line.Length; i++)
         {
             char c = line[i];
-            if (c is Zwnj or Zwj)
-            {
-                continue;
-            }
-
             if (!_forms.TryGetValue(c, out char[]? forms))
             {
                 joined.Append(c);
@@ -170,133 +162,4 @@ public static class PersianShaper
 
     /// <summary>A letter after this one that takes a join from it.</summary>
     private static bool JoinsBackward(char c) => c == '\u0640' || (_forms.TryGetValue(c, out char[]? f) && f.Length >= 2);
-
-    private enum Kind { Right, Left, Number, Separator, Terminator, Neutral }
-
-    /// <summary>
-    /// Visual order of a right-to-left line: numbers and Latin runs keep their own order, the rest is
-    /// read from the right. A neutral between two left-to-right runs joins them; any other neutral
-    /// takes the line's direction and, if it is a bracket, is mirrored.
-    /// </summary>
-    private static string Reorder(string line)
-    {
-        if (line.Length == 0)
-        {
-            return line;
-        }
-
-        Kind[] kinds = line.Select(Classify).ToArray();
-        ResolveNumbers(kinds);
-        var ltr = new bool[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            ltr[i] = kinds[i] switch
-            {
-                Kind.Left or Kind.Number => true,
-                Kind.Right => false,
-                _ => NeighbourIsLatin(kinds, i, -1) && NeighbourIsLatin(kinds, i, +1),
-            };
-        }
-
-        var visual = new char[line.Length];
-        int at = 0;
-        // Read the line from its right end: a left-to-right run is copied whole, in its own order.
-        for (int i = line.Length - 1; i >= 0;)
-        {
-            if (!ltr[i])
-            {
-                visual[at++] = _mirrored.TryGetValue(line[i], out char m) ? m : line[i];
-                i--;
-                continue;
-            }
-
-            int start = i;
-            while (start > 0 && ltr[start - 1])
-            {
-                start--;
-            }
-
-            line.CopyTo(start, visual, at, i - start + 1);
-            at += i - start + 1;
-            i = start - 1;
-        }
-
-        return new string(visual);
-    }
-
-    private static Kind Classify(char c)
-    {
-        if (c is >= '0' and <= '9' or >= '\u06F0' and <= '\u06F9' or >= '\u0660' and <= '\u0669')
-        {
-            return Kind.Number;
-        }
-
-        if (c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF')
-        {
-            return Kind.Right;
-        }
-
-        if (c is '.' or ',' or ':' or '/')
-        {
-            return Kind.Separator;
-        }
-
-        if (c is '%' or '+' or '-' or '#' or '$' or '°' or '\u066A')
-        {
-            return Kind.Terminator;
-        }
-
-        return char.IsLetter(c) ? Kind.Left : Kind.Neutral;
-    }
-
-    /// <summary>"1.5", "3:00" and "50%" read as one number: a lone separator between digits and a sign beside them join it.</summary>
-    private static void ResolveNumbers(Kind[] kinds)
-    {
-        for (int i = 1; i + 1 < kinds.Length; i++)
-        {
-            if (kinds[i] == Kind.Separator && kinds[i - 1] == Kind.Number && kinds[i + 1] == Kind.Number)
-            {
-                kinds[i] = Kind.Number;
-            }
-        }
-
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            if (kinds[i] != Kind.Terminator)
-            {
-                continue;
-            }
-
-            int end = i;
-            while (end < kinds.Length && kinds[end] == Kind.Terminator)
-            {
-                end++;
-            }
-
-            bool byNumber = (i > 0 && kinds[i - 1] == Kind.Number) || (end < kinds.Length && kinds[end] == Kind.Number);
-            for (int j = i; j < end; j++)
-            {
-                kinds[j] = byNumber ? Kind.Number : Kind.Neutral;
-            }
-
-            i = end - 1;
-        }
-    }
-
-    /// <summary>The nearest strong character on that side is Latin (numbers count as right-to-left here, as the line's edges do).</summary>
-    private static bool NeighbourIsLatin(Kind[] kinds, int i, int step)
-    {
-        for (int j = i + step; j >= 0 && j < kinds.Length; j += step)
-        {
-            switch (kinds[j])
-            {
-                case Kind.Left:
-                    return true;
-                case Kind.Right or Kind.Number:
-                    return false;
-            }
-        }
-
-        return false;
-    }
 }

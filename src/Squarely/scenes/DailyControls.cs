@@ -14,7 +14,8 @@ public static class DailyControls
 
     public static void Build(GameObject hud, Menu menu, Font bold)
     {
-        GameObject bar = hud.transform.Find("LevelBar")!.gameObject;
+        // The level number's own bar, wherever the board's controls are kept.
+        GameObject bar = menu.LevelIndex.transform.parent!.gameObject;
         Text title = UiKit.Label(bar, "ExtraTitle", "", bold, 64, Anchor.Center, Vector2.Zero, new Vector2(640f, 176f));
         title.gameObject.SetActive(false);
         var holder = new GameObject("ExtraBoards");

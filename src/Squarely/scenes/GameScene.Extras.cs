@@ -3,35 +3,13 @@ using Squarely.Platform;
 
 namespace Squarely;
 
-/// <summary>The advertisement panel in the menu panel, and the level makers' aids when asked for.</summary>
+/// <summary>The advertisement panel's place in the menu panel, and the level makers' aids when asked for.</summary>
 public sealed partial class GameScene
 {
     private readonly DesignAids _aids;
 
-    partial void BuildAdPanel(GameObject hud, GameObject panel, Vector2 position, Vector2 size)
-    {
-        Image card = UiKit.Image(panel, "NativeAd", Art.Rounded(size.X, size.Y, 40f), Palette.Button, Anchor.Center, position, size);
-        GameObject ad = card.gameObject;
-        Localize(UiKit.Label(ad, "Tag", "News", Font, 32, Anchor.TopLeft, new Vector2(36f, -20f), new Vector2(300f, 60f),
-            TextAlign.MiddleLeft), "تازه‌ها").color = Palette.Accent;
-        // The headline and description are the provider's, in the provider's language: the language
-        // toggle leaves them alone, so a switch never lays an English notice out as Persian lines.
-        Text headline = UiKit.Label(ad, "GameName", "Squarely", Bold, 46, Anchor.TopLeft, new Vector2(36f, -80f),
-            new Vector2(size.X - 72f - 120f, 80f), TextAlign.MiddleLeft);
-        Text description = UiKit.Label(ad, "Description", "A calm swipe puzzle.", Font, 32, Anchor.TopLeft,
-            new Vector2(36f, -165f), new Vector2(size.X - 72f, size.Y - 185f), TextAlign.UpperLeft);
-
-        NativeAds ads = new GameObject("NativeAds").AddComponent<NativeAds>();
-        ads.SetIds(_assets.Settings.Get(GameSettings.AppId), _assets.Settings.Get(GameSettings.NativeId));
-        ads.gameName = headline;
-        ads.description = description;
-
-        Button open = card.gameObject.AddComponent<Button>();
-        open.targetGraphic = card;
-        open.onClick.AddListener(ads.onClickedAd);
-        // The next notice, in the corner clear of the description.
-        UiKit.Button(ad, "Show", Icons.Next, Anchor.TopRight, new Vector2(-30f, -30f), new Vector2(110f, 110f), ads.Show);
-    }
+    partial void BuildAdPanel(GameObject hud, GameObject panel, Vector2 position, Vector2 size) =>
+        NewsPanel.Build(_kit, panel, position, size);
 
     /// <summary>The designer's move controls and read-out, and the watcher of a map file played from disk.</summary>
     private void WireExtras()

@@ -10,28 +10,23 @@ namespace Squarely;
 /// </summary>
 public sealed partial class GameScene
 {
+    /// <summary>The registers and fonts every panel builder shares.</summary>
+    private readonly SceneKit _kit;
+
     /// <summary>Every fixed text of the scene: its element, its English text and its Persian in ordinary logical order.</summary>
-    private readonly List<(Text txt, string en, string fa)> _texts = [];
+    private List<(Text txt, string en, string fa)> _texts => _kit.Texts;
 
     /// <summary>The cards that hold the board still while they are open (tutorial, panels, prompts, end screen).</summary>
-    private readonly List<GameObject> _cards = [];
+    private List<GameObject> _cards => _kit.Cards;
 
     /// <summary>The themes panel, made by its builder; the back key closes it.</summary>
     private GameObject ThemesPanel { get; set; } = null!;
 
     /// <summary>Registers a fixed text, as the scene set it in English, with its Persian form.</summary>
-    private Text Localize(Text txt, string fa)
-    {
-        _texts.Add((txt, txt.text, fa));
-        return txt;
-    }
+    private Text Localize(Text txt, string fa) => _kit.Localize(txt, fa);
 
     /// <summary>Registers a card as modal.</summary>
-    private GameObject Modal(GameObject card)
-    {
-        _cards.Add(card);
-        return card;
-    }
+    private GameObject Modal(GameObject card) => _kit.Modal(card);
 
     partial void BuildLanguageToggle(GameObject hud, GameObject panel, Vector2 position, Vector2 size);
 

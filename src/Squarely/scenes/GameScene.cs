@@ -33,6 +33,7 @@ public sealed partial class GameScene
         _levels = levels;
         _settings = settings;
         _aids = aids ?? new DesignAids();
+        _kit = new SceneKit(assets, settings);
     }
 
     /// <summary>

@@ -71,6 +71,15 @@ public static class Icons
     public static Sprite Twitter => Get("twitter");
     public static Sprite Today => Get("today");
 
+    /// <summary>Whether the picture is one of the icons (a mark drawn on a surface, not a surface itself).</summary>
+    internal static bool IsIcon(Sprite sprite)
+    {
+        lock (_cache)
+        {
+            return _cache.ContainsValue(sprite);
+        }
+    }
+
     private static Sprite Get(string name)
     {
         int codepoint = Glyphs[name];

@@ -39,14 +39,14 @@ public static class IntroScene
         sound.volume = 0.8f;
 
         IP controller = splash.AddComponent<IP>();
-        controller.select = LanguagePanel(canvas, assets, controller);
+        controller.select = LanguageQuestion.Build(canvas, assets, controller);
     }
 
     /// <summary>
     /// The splash and the question are laid out one above the other for a portrait window; on a short
     /// one the column shrinks as a whole, so the card never covers the name.
     /// </summary>
-    private static GameObject Portrait(GameObject parent)
+    internal static GameObject Portrait(GameObject parent)
     {
         GameObject column = UiKit.Node(parent, "Portrait", Anchor.Center, Vector2.Zero, new Vector2(1080f, 1920f));
         column.GetComponent<RectTransform>()!.fitInsideParent = true;
@@ -78,28 +78,5 @@ public static class IntroScene
             .KeyAlpha("Title", smooth, (0f, 0f), (0.55f, 0f), (1.1f, 1f))
             .KeyPosition("Title", smooth, (0f, new Vector3(0f, -60f, 0f)), (0.55f, new Vector3(0f, -60f, 0f)), (1.1f, Vector3.Zero));
         return new AnimatorController("Splash").AddState("Splash", clip).SetDefaultState("Splash");
-    }
-
-    /// <summary>The first start's question, asked in both languages; English passes 0, Persian 1.</summary>
-    private static GameObject LanguagePanel(GameObject canvas, GameAssets assets, IP controller)
-    {
-        GameObject select = UiKit.Node(canvas, "select", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        // Clear: it only keeps presses off the frozen splash; the opaque card says enough, and a
-        // full-screen blend is the dearest thing a software renderer draws.
-        Image shade = UiKit.Image(select, "Shade", null, Color.black.WithAlpha(0f), Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        shade.raycastTarget = true;
-        Image card = UiKit.Card(Portrait(select), "Card", Anchor.Center, new Vector2(0f, -480f), new Vector2(860f, 760f));
-        UiKit.Label(card.gameObject, "Prompt", "Choose your language", assets.BoldFont, 64, Anchor.Top, new Vector2(0f, -80f),
-            new Vector2(800f, 100f));
-        Text persianPrompt = UiKit.Label(card.gameObject, "PromptFa", PersianShaper.Shape("زبان بازی را انتخاب کن"), assets.BoldFont, 64,
-            Anchor.Top, new Vector2(0f, -190f), new Vector2(800f, 110f));
-        persianPrompt.lineSpacing = -1f;
-        UiKit.CaptionButton(card.gameObject, "English", "English", null, assets.BoldFont, Anchor.Bottom, new Vector2(0f, 250f),
-            new Vector2(600f, 150f), () => controller.selectLanguage(0), Palette.Accent.WithAlpha(0.9f));
-        Button persian = UiKit.CaptionButton(card.gameObject, "Persian", PersianShaper.Shape("فارسی"), null, assets.BoldFont,
-            Anchor.Bottom, new Vector2(0f, 70f), new Vector2(600f, 150f), () => controller.selectLanguage(1), Palette.Accent.WithAlpha(0.9f));
-        persian.gameObject.GetComponentInChildren<Text>()!.lineSpacing = -1f;
-        select.SetActive(false);
-        return select;
     }
 }

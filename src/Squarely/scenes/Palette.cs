@@ -20,6 +20,13 @@ public static class Palette
     public static readonly Color SolidButton = Color.FromHex(0x433C78FF);
     public static readonly Color Accent = Color.FromHex(0xFFD166FF);
 
+    /// <summary>Captions and icons on a light face (the gold buttons): white on gold reads at only 1.7:1.</summary>
+    public static readonly Color Ink = Color.FromHex(0x1B1740FF);
+
+    /// <summary>The ink that reads on a face: dark on a light face, white on the dark and translucent ones.</summary>
+    public static Color InkOn(Color face) =>
+        face.a >= 0.5f && 0.2126f * face.r + 0.7152f * face.g + 0.0722f * face.b > 0.5f ? Ink : Text;
+
     /// <summary>The outline of a glass block: the fill is see-through, so the rim is what must stand out.</summary>
     public static readonly Color GlassRim = Color.FromHex(0xFFFFFFB3);
 

@@ -85,7 +85,7 @@ public static class UiKit
         if (icon is not null)
         {
             float side = MathF.Min(size.X, size.Y) * 0.62f;
-            Image glyph = Image(face.gameObject, "Icon", icon, Palette.Text, Anchor.Center, Vector2.Zero, new Vector2(side, side));
+            Image glyph = Image(face.gameObject, "Icon", icon, Palette.InkOn(face.color), Anchor.Center, Vector2.Zero, new Vector2(side, side));
             glyph.raycastTarget = false;
         }
 
@@ -102,12 +102,13 @@ public static class UiKit
         float right = size.Y * 0.3f;
         Text label = Label(button.gameObject, "Caption", caption, font, (int)(size.Y * 0.38f), Anchor.Stretch,
             new Vector2((left - right) / 2f, 0f), new Vector2(-(left + right), 0f));
-        label.color = Palette.Text;
+        Color ink = Palette.InkOn(button.GetComponent<Image>()!.color);
+        label.color = ink;
         if (icon is not null)
         {
             float side = size.Y * 0.55f;
             // Centred 0.55 of the height in from the left edge.
-            Image glyph = Image(button.gameObject, "Icon", icon, Palette.Text,
+            Image glyph = Image(button.gameObject, "Icon", icon, ink,
                 new Anchor(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
                 new Vector2(size.Y * 0.55f, 0f), new Vector2(side, side));
             glyph.raycastTarget = false;

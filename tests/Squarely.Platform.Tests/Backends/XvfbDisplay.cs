@@ -4,10 +4,11 @@ using System.Runtime.InteropServices;
 namespace Squarely.Platform.Tests.Backends;
 
 /// <summary>
-/// A display for the window tests: the one in DISPLAY, or, on Linux without one, an Xvfb of their
-/// own (large enough for a 1.5x game window) when Xvfb is installed. Without either the tests
-/// report themselves skipped, except on CI
-/// (SQUARELY_CI=1), which has installed everything and must not skip.
+/// A display for the window tests: on Linux with Xvfb installed, an Xvfb of their own (large enough
+/// for a 1.5x game window), even when DISPLAY names one, since the keys and the pointer the tests
+/// drive would meet another program's windows on a shared display; else the one in DISPLAY. Without
+/// either the tests report themselves skipped, except on CI (SQUARELY_CI=1), which has installed
+/// everything and must not skip.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -15,12 +16,17 @@ public sealed class XvfbDisplay : IDisposable
 
     public XvfbDisplay()
     {
-        if (!OperatingSystem.IsLinux() || HasDisplay())
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
         string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null && HasDisplay())
+        {
+            return;
+        }
+
         if (xvfb is null)
         {
             MissingReason = "no DISPLAY is set and Xvfb is not installed";
@@ -32,13 +38,21 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
 
-        _server = StartServer(xvfb, out string display);
+        _server = StartServer(xvfb, resetsWhenEmpty: false, out string display);
         SetEnvironment("DISPLAY", display);
         WaitUntilReachable();
     }
 
     /// <summary>The size of the screen of an Xvfb started here.</summary>
-    public static readonly (int Width, int Height) Screen = (1920, 1600);
+    private static readonly (int Width, int Height) OwnScreen = (1920, 1600);
+
+    private static readonly Lazy<(int Width, int Height)> ScreenSize = new(ReadScreen);
+
+    /// <summary>
+    /// The size of the display's screen: an Xvfb started here has <see cref="OwnScreen"/>, one given in
+    /// DISPLAY (xvfb-run's is 1280x1024) says its own.
+    /// </summary>
+    public static (int Width, int Height) Screen => ScreenSize.Value;
 
     /// <summary>How long a helper process (Xvfb starting, xdotool) may take before the test gives up on it.</summary>
     private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(20);
@@ -75,14 +89,27 @@ public sealed class XvfbDisplay : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// Xvfb picks a free display number itself and writes it on the descriptor it is given; it must
-    /// not reset when a client leaves, or the next window finds it gone for a moment. A small
-    /// shell stays beside it and stops it when this test process ends, even by a crash.
+    /// An Xvfb of the caller's own, as xvfb-run starts it when <paramref name="resetsWhenEmpty"/>
+    /// (the server resets whenever its last client leaves); null when Xvfb is not installed.
+    /// Kill the returned process's tree to stop it.
     /// </summary>
-    private static Process StartServer(string xvfb, out string display)
+    public static Process? StartOwn(bool resetsWhenEmpty, out string display)
     {
+        display = "";
+        string? xvfb = FindOnPath("Xvfb");
+        return xvfb is null ? null : StartServer(xvfb, resetsWhenEmpty, out display);
+    }
+
+    /// <summary>
+    /// Xvfb picks a free display number itself and writes it on the descriptor it is given; the
+    /// shared one must not reset when a client leaves, or the next window finds it gone for a moment.
+    /// A small shell stays beside it and stops it when this test process ends, even by a crash.
+    /// </summary>
+    private static Process StartServer(string xvfb, bool resetsWhenEmpty, out string display)
+    {
+        string noReset = resetsWhenEmpty ? "" : "-noreset";
         string watch = $"""
-            "$1" -displayfd 1 -screen 0 {Screen.Width}x{Screen.Height}x24 -nolisten tcp -noreset 2>/dev/null &
+            "$1" -displayfd 1 -screen 0 {OwnScreen.Width}x{OwnScreen.Height}x24 -nolisten tcp {noReset} 2>/dev/null &
             server=$!
             trap 'kill $server 2>/dev/null' EXIT
             while kill -0 "$2" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done
@@ -133,6 +160,47 @@ public sealed class XvfbDisplay : IDisposable
         Environment.SetEnvironmentVariable(name, value);
         _ = setenv(name, value, 1);
     }
+
+    private static (int Width, int Height) ReadScreen()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return OwnScreen;
+        }
+
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return OwnScreen;
+            }
+
+            int screen = XDefaultScreen(display);
+            (int, int) size = (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+            _ = XCloseDisplay(display);
+            return size;
+        }
+        catch (DllNotFoundException)
+        {
+            return OwnScreen;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDisplayWidth(IntPtr display, int screen);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDisplayHeight(IntPtr display, int screen);
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int setenv(string name, string value, int overwrite);

@@ -61,45 +61,47 @@ public class DiagnosticsTests
     [Fact]
     public void Frame_times_are_nearest_rank_percentiles_and_a_slow_frame_shows_only_at_the_top()
     {
-        var stats = new FrameStats();
+        long now = 0;
+        var stats = new FrameStats(clock: () => now);
         Assert.Equal(0, stats.FramePercentile(50));
         for (int i = 0; i < 20; i++)
         {
             stats.BeginFrame();
-            if (i == 7)
-            {
-                Thread.Sleep(100);
-            }
-
-            // Half of each frame is said to be waiting: the busy time leaves it out, never below zero.
+            now += Milliseconds(i == 7 ? 100 : 2);
+            // Most of each frame is said to be waiting: the busy time leaves it out, never below zero.
             stats.EndFrame(waitSeconds: i == 7 ? 0.02 : 1.0);
         }
 
         Assert.Equal(20, stats.Frames);
-        Assert.InRange(stats.FramePercentile(100), 100, 5000);
-        Assert.Equal(stats.FramePercentile(100), stats.FramePercentile(99));
-        Assert.InRange(stats.FramePercentile(95), 0, 50);
-        Assert.InRange(stats.FramePercentile(50), 0, 50);
-        Assert.InRange(stats.BusyPercentile(100), 79, stats.FramePercentile(100) - 19);
+        Assert.Equal(100, stats.FramePercentile(100), precision: 6);
+        Assert.Equal(100, stats.FramePercentile(99), precision: 6);
+        // The 19th of 20 sorted frames: the slow one is the 20th.
+        Assert.Equal(2, stats.FramePercentile(95), precision: 6);
+        Assert.Equal(2, stats.FramePercentile(50), precision: 6);
+        Assert.Equal(80, stats.BusyPercentile(100), precision: 6);
         Assert.Equal(0, stats.BusyPercentile(50));
     }
 
     [Fact]
     public void Old_frames_make_room_for_new_ones_past_the_capacity()
     {
-        var stats = new FrameStats(capacity: 4);
+        long now = 0;
+        var stats = new FrameStats(capacity: 4, clock: () => now);
         stats.BeginFrame();
-        Thread.Sleep(100);
+        now += Milliseconds(100);
         stats.EndFrame();
         for (int i = 0; i < 4; i++)
         {
             stats.BeginFrame();
+            now += Milliseconds(3);
             stats.EndFrame();
         }
 
         Assert.Equal(5, stats.Frames);
-        Assert.InRange(stats.FramePercentile(100), 0, 50);
+        Assert.Equal(3, stats.FramePercentile(100), precision: 6);
     }
+
+    private static long Milliseconds(int ms) => System.Diagnostics.Stopwatch.Frequency * ms / 1000;
 
     [Fact]
     public void Allocations_count_from_the_first_frame_and_the_steady_figure_after_the_warm_up()

@@ -8,7 +8,7 @@ public class HostTests
 {
     private static GameHost Host(HeadlessBackend backend, params Action<GameHost>[] scenes)
     {
-        string prefs = Path.Combine(Path.GetTempPath(), "squarely-tests", Guid.NewGuid().ToString("N"));
+        string prefs = Squarely.Testing.RunFolder.Fresh("host");
         var host = new GameHost(backend, scenes.Select((build, i) => new SceneDefinition($"scene{i}", build)).ToArray(),
             new PreferenceStore(prefs), DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 0.25f });
         host.Start();
@@ -123,7 +123,7 @@ public class HostTests
     [Fact]
     public void Each_host_makes_itself_current_while_it_starts_steps_or_runs()
     {
-        string prefs = Path.Combine(Path.GetTempPath(), "squarely-tests", Guid.NewGuid().ToString("N"));
+        string prefs = Squarely.Testing.RunFolder.Fresh("host");
         using var waiting = new GameHost(new HeadlessBackend(frameTime: 0.25f), [new SceneDefinition("w", _ => new GameObject("of waiting"))],
             new PreferenceStore(prefs), DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 0.25f });
         using GameHost first = Host(new HeadlessBackend(frameTime: 0.25f), _ => new GameObject("of first"));

@@ -126,7 +126,7 @@ public sealed class DesktopNativeAdProviderTests
         Assert.Equal(0, loads);
 
         release.Set();
-        SpinWait.SpinUntil(() => provider.IsLoaded, TimeSpan.FromSeconds(5));
+        Assert.True(SpinWait.SpinUntil(() => provider.IsLoaded, TimeSpan.FromSeconds(60)), "the reader never finished");
         provider.Pump();
 
         Assert.Equal(1, loads);
@@ -141,7 +141,7 @@ public sealed class DesktopNativeAdProviderTests
         provider.Initialize("app");
         var ad = provider.CreateNativeAd("placement");
         ad.RequestAd();
-        SpinWait.SpinUntil(() => provider.IsLoaded, TimeSpan.FromSeconds(5));
+        Assert.True(SpinWait.SpinUntil(() => provider.IsLoaded, TimeSpan.FromSeconds(60)), "the failing reader never finished");
         provider.Pump();
 
         Assert.Equal("", ad.Headline);

@@ -86,16 +86,13 @@ public sealed class DesktopShareSheetTests : IDisposable
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), actual);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/home/ann/Pictures/Squarely/a.png", "~/Pictures/Squarely/a.png")]
     [InlineData("/home/annie/Pictures/a.png", "/home/annie/Pictures/a.png")]
     [InlineData("/srv/pics/a.png", "/srv/pics/a.png")]
     public void MessagesWriteTheHomeFolderAsTilde(string path, string shown)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
+        Skip.If(OperatingSystem.IsWindows(), "Windows writes no home folder as ~");
 
         Assert.Equal(shown, DesktopShareSheet.ForDisplay(path, "/home/ann"));
     }

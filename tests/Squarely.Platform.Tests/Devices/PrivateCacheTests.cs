@@ -52,13 +52,11 @@ public sealed class PrivateCacheTests : IDisposable
         Assert.Equal([9, 9, 9], File.ReadAllBytes(path));
     }
 
-    [Fact]
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void An_open_folder_is_closed_and_a_linked_folder_is_refused()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
+        Skip.If(OperatingSystem.IsWindows(), "folder modes and folder links are Unix ones");
         string open = _temp["open"];
         Directory.CreateDirectory(open);
         File.SetUnixFileMode(open, (UnixFileMode)Convert.ToInt32("777", 8));

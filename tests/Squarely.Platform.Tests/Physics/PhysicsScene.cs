@@ -12,7 +12,7 @@ internal sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene(float frameTime = 1f / 60f)
     {
-        string prefs = Path.Combine(Path.GetTempPath(), "squarely-tests", Guid.NewGuid().ToString("N"));
+        string prefs = Squarely.Testing.RunFolder.Fresh("physics");
         Host = new GameHost(new HeadlessBackend(frameTime: frameTime), [new SceneDefinition("physics", _ => { })],
             new PreferenceStore(prefs), DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = frameTime });
         Host.Start();

@@ -75,7 +75,14 @@ public class ReportTests
     [Fact]
     public void The_same_scene_gives_the_same_reports_and_positions_every_run()
     {
-        Assert.Equal(Run(), Run());
+        List<string> first = Run();
+
+        Assert.Equal(first, Run());
+        // Equal runs say nothing if nothing happened: the bodies struck posts and crossed cells.
+        foreach (string kind in new[] { " hit post", " enter cell", " stay cell", " exit cell" })
+        {
+            Assert.Contains(first, line => line.Contains(kind, StringComparison.Ordinal));
+        }
 
         static List<string> Run()
         {

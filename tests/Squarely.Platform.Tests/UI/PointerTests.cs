@@ -194,8 +194,11 @@ public class PointerTests
         host.Release();
         DrawCommand released = host.LastFrame.Commands[0];
         Assert.Equal(new Color(1f, 0.5f, 1f, 1f), released.Tint);
-        Assert.Equal(200f, released.Dest.width, 3);
+        // Released under the mouse it shows the hover lift; away from it, its own size.
+        Assert.Equal(200f * button.hoverScale, released.Dest.width, 3);
         Assert.Contains("play.click", _log);
+        host.MoveTo(100f, 100f);
+        Assert.Equal(200f, host.LastFrame.Commands[0].Dest.width, 3);
 
         button.interactable = false;
         host.Step();

@@ -135,6 +135,28 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 
     public void SetClipboardText(string text) => ClipboardText = text;
 
+    /// <summary>Whether the pointer shows as a hand now.</summary>
+    public bool PointerHand { get; private set; }
+
+    public void SetPointerHand(bool hand) => PointerHand = hand;
+
+    /// <summary>A scripted gamepad: while true, a rumble is played and recorded.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>The length of every rumble played, in order.</summary>
+    public List<float> Rumbles { get; } = [];
+
+    public bool RumbleGamepad(float seconds)
+    {
+        if (!GamepadConnected)
+        {
+            return false;
+        }
+
+        Rumbles.Add(seconds);
+        return true;
+    }
+
     public void Dispose()
     {
     }

@@ -65,6 +65,14 @@ internal static class DisplayCheck
         try
         {
             connection = XOpenDisplay(IntPtr.Zero);
+            // A server that resets when its last client leaves refuses connections for a moment while
+            // it does; a window opened right after another closed meets that moment.
+            for (int wait = 10; connection == IntPtr.Zero && wait <= 1280; wait *= 2)
+            {
+                Thread.Sleep(wait);
+                connection = XOpenDisplay(IntPtr.Zero);
+            }
+
             if (connection == IntPtr.Zero)
             {
                 return display.Length == 0

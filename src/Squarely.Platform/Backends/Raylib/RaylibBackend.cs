@@ -217,6 +217,36 @@ public sealed class RaylibBackend : IBackend
 
     public void SetClipboardText(string text) => Raylib.SetClipboardText(text);
 
+    private bool _hand;
+
+    /// <summary>
+    /// Both motors of the first gamepad for a moment. raylib's desktop (GLFW) platform answers this with
+    /// only a warning, as GLFW drives no motors; its SDL platform rumbles. The warning is kept quiet, as
+    /// it would come with every landing.
+    /// </summary>
+    public bool RumbleGamepad(float seconds)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetGamepadVibration(0, 0.6f, 0.6f, seconds);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return true;
+    }
+
+    /// <summary>Only a change reaches the window system.</summary>
+    public void SetPointerHand(bool hand)
+    {
+        if (hand != _hand)
+        {
+            _hand = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
+
     /// <summary>Moves the window to a new size, as a player dragging its corner would.</summary>
     public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(width, height);
 
