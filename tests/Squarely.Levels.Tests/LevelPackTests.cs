@@ -47,6 +47,26 @@ public class LevelPackTests
     }
 
     [Fact]
+    public void An_opened_pack_reads_each_map_when_its_level_is_asked_for_and_a_broken_one_then()
+    {
+        using var pack = new TempPack();
+        pack.WriteMap("a.png", "ST");
+        pack.WriteManifest("a.png R", "b.png L");
+
+        LevelPack opened = LevelPack.Open(pack.Folder);
+
+        Assert.Equal(2, opened.Count);
+        Assert.Equal("L", opened.Key(2));
+        Assert.Same(opened.Level(1), opened.Level(1));
+        LevelPackException missing = Assert.Throws<LevelPackException>(() => opened.Level(2));
+        Assert.Equal(2, missing.Fault.Level);
+        Assert.Contains("b.png", missing.Message);
+        Assert.Throws<LevelPackException>(() => LevelPack.Load(pack.Folder));
+        pack.WriteManifest("a.png R", "a.png");
+        Assert.Equal(2, Assert.Throws<LevelPackException>(() => LevelPack.Open(pack.Folder)).Fault.Level);
+    }
+
+    [Fact]
     public void Validator_reports_every_faulty_level_and_the_loader_the_first()
     {
         using var pack = new TempPack();

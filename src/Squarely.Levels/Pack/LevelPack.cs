@@ -48,11 +48,7 @@ public sealed class LevelPack
     /// <exception cref="LevelPackException">The manifest is missing or broken, or a line of it.</exception>
     public static LevelPack Open(string folder)
     {
-        var lines = Manifest.Read(folder, out var manifestFault);
-        if (manifestFault != null)
-        {
-            throw new LevelPackException(manifestFault);
-        }
+        var lines = ReadManifest(folder);
         foreach (var line in lines)
         {
             if (Manifest.CheckLine(line) is { } lineFault)
@@ -67,11 +63,22 @@ public sealed class LevelPack
     /// <exception cref="LevelPackException">The first fault of the pack.</exception>
     public static LevelPack Load(string folder)
     {
-        LevelPack pack = Open(folder);
+        // Level by level, each line checked with its map, so the fault reported is the first in play order.
+        var pack = new LevelPack(folder, ReadManifest(folder));
         for (int number = 1; number <= pack.Count; number++)
         {
             pack.Level(number);
         }
         return pack;
+    }
+
+    private static IReadOnlyList<ManifestLine> ReadManifest(string folder)
+    {
+        var lines = Manifest.Read(folder, out var manifestFault);
+        if (manifestFault != null)
+        {
+            throw new LevelPackException(manifestFault);
+        }
+        return lines;
     }
 }

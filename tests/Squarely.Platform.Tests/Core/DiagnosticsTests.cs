@@ -134,7 +134,9 @@ public class DiagnosticsTests
         Assert.Equal($"managed bytes per frame after frame 60: mean {total / 10.0:F1}, max {max}", lines[6]);
         Assert.StartsWith("gc collections: gen0 ", lines[7]);
         Assert.StartsWith("peak working set: ", lines[8]);
-        Assert.Equal(9, lines.Length);
+        Assert.StartsWith("managed heap after a full collection: ", lines[9]);
+        Assert.EndsWith(" MiB", lines[9]);
+        Assert.Equal(10, lines.Length);
         GC.KeepAlive(keep);
     }
 }
