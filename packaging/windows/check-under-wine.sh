@@ -53,7 +53,9 @@ for data in wine linux-1 linux-2; do
     echo "$level_119" > "$work/data-$data/prefs.json"
 done
 on_display "$work/linux/Squarely" --no-audio --frames 400 --data-dir "$work/data-linux-1" --screenshot "$work/linux-1.png"
-on_display "$work/linux/Squarely" --no-audio --frames 400 --data-dir "$work/data-linux-2" --screenshot "$work/linux-2.png"
+# The second Linux picture is taken 37 frames later, so whatever turns or pulses on its own is
+# surely at another phase in it and is left out of the comparison, whatever the two runs' timing.
+on_display "$work/linux/Squarely" --no-audio --frames 437 --data-dir "$work/data-linux-2" --screenshot "$work/linux-2.png"
 step "the Linux build drew level 119 twice"
 
 # Wine takes Z: for the Linux root.

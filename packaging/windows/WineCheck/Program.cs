@@ -4,7 +4,7 @@ using Squarely.Platform.Preferences;
 
 // paths PICTURE: the preference, cache and pictures folders Windows gives, a share into them, and the link opener.
 // compare A.png B.png [B-AGAIN.png]: how many pixels of two same-sized pictures differ by more than a
-//   rounding step, leaving out those where B and a second run of the same build disagree.
+//   rounding step, leaving out those where B and a later picture of the same build disagree.
 return args switch
 {
     ["paths", string picture] => Paths(picture),
@@ -65,9 +65,9 @@ static int Compare(string first, string second, string? again)
         return 1;
     }
 
-    const int Reach = 4;
-    // What moves on its own (a pulsing bulb, a turning ring, the hand) differs between any two runs:
-    // the pixels two runs of one build disagree on, widened a little, are left out.
+    const int Reach = 12;
+    // What moves on its own (a pulsing bulb, a turning ring) is at another phase in the later picture:
+    // the pixels the two disagree on, widened to cover the angles between, are left out.
     bool[,] moving = new bool[b.Width, b.Height];
     if (c is not null)
     {
