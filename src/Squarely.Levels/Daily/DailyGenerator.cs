@@ -59,14 +59,14 @@ public static class DailyGenerator
     {
         var sketch = new BoardSketch(plan.Width, plan.Height);
         sketch.PlaceStart(new Cell(random.Next(1, plan.Width - 2), random.Next(1, plan.Height - 2)));
-        foreach (var kind in Steps(plan, random))
+        foreach (var kind in WalkPlan.Steps(plan.Glass, plan.Targets, plan.JoinableTargets, random, () => random.Next(2) == 0))
         {
             if (!TryStep(sketch, kind, random))
             {
                 return null;
             }
         }
-        Shape(sketch, plan, random);
+        WalkPlan.Shape(sketch, plan.ShapingGlass, random);
         return sketch;
     }
 
@@ -80,40 +80,6 @@ public static class DailyGenerator
             }
         }
         return false;
-    }
-
-    /// <summary>The walk's steps, shuffled: a stopper per glass block, a step per joinable target, plain steps for the rest.</summary>
-    private static List<StepKind> Steps(DailyPlan plan, SeededRandom random)
-    {
-        var steps = Enumerable.Repeat(StepKind.Stopper, plan.Glass).ToList();
-        var spare = plan.Targets - plan.Glass;
-        for (var i = 0; i < plan.JoinableTargets; i++)
-        {
-            var crossed = spare > 0 && random.Next(2) == 0;
-            steps.Add(crossed ? StepKind.JoinableCrossed : StepKind.JoinableLanding);
-            spare -= crossed ? 1 : 0;
-        }
-        steps.AddRange(Enumerable.Repeat(StepKind.Plain, spare));
-        for (var i = steps.Count - 1; i > 0; i--)
-        {
-            var j = random.Next(i + 1);
-            (steps[i], steps[j]) = (steps[j], steps[i]);
-        }
-        return steps;
-    }
-
-    /// <summary>Glass in mirror image of other pieces where the key still wins, so the board reads as a shape.</summary>
-    private static void Shape(BoardSketch sketch, DailyPlan plan, SeededRandom random)
-    {
-        var placed = 0;
-        for (var i = 0; i < plan.ShapingGlass * 4 && placed < plan.ShapingGlass; i++)
-        {
-            var pieces = sketch.Pieces();
-            var left = pieces.Min(c => c.X);
-            var right = pieces.Max(c => c.X);
-            var piece = random.Pick(pieces);
-            placed += sketch.TryPlaceGlass(new Cell(left + right - piece.X, piece.Y)) ? 1 : 0;
-        }
     }
 
     /// <summary>A proven board, how well it fits the day and whether its score is in the day's band; null when the solver finds it wanting.</summary>

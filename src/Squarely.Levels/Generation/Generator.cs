@@ -35,7 +35,7 @@ public static class Generator
             {
                 continue;
             }
-            Shape(sketch, options, random);
+            WalkPlan.Shape(sketch, options.ShapingGlass, random);
             var board = sketch.ToBoard(options.MinWidth, options.MinHeight);
             if (seen.Add(BoardText.Format(board)) && Judge(board, sketch.Moves, options) is { } level)
             {
@@ -85,36 +85,7 @@ public static class Generator
         {
             throw new ArgumentException("every glass stopper needs a target in front of it: glass must not exceed targets");
         }
-        var plan = Enumerable.Repeat(StepKind.Stopper, options.Glass).ToList();
-        var spare = options.Targets - options.Glass;
-        for (var i = 0; i < options.JoinableTargets; i++)
-        {
-            var crossed = spare > 0 && random.Chance(0.5);
-            plan.Add(crossed ? StepKind.JoinableCrossed : StepKind.JoinableLanding);
-            spare -= crossed ? 1 : 0;
-        }
-        plan.AddRange(Enumerable.Repeat(StepKind.Plain, spare));
-        for (var i = plan.Count - 1; i > 0; i--)
-        {
-            var j = random.Next(i + 1);
-            (plan[i], plan[j]) = (plan[j], plan[i]);
-        }
-        return plan;
-    }
-
-    /// <summary>Mirrors pieces with glass where the key still wins, so the board reads as a shape.</summary>
-    private static void Shape(BoardSketch sketch, GeneratorOptions options, SeededRandom random)
-    {
-        var placed = 0;
-        for (var i = 0; i < options.ShapingGlass * 4 && placed < options.ShapingGlass; i++)
-        {
-            var pieces = sketch.Pieces();
-            var left = pieces.Min(c => c.X);
-            var right = pieces.Max(c => c.X);
-            var piece = random.Pick(pieces);
-            var mirror = new Cell(left + right - piece.X, piece.Y);
-            placed += sketch.TryPlaceGlass(mirror) ? 1 : 0;
-        }
+        return WalkPlan.Steps(options.Glass, options.Targets, options.JoinableTargets, random, () => random.Chance(0.5));
     }
 
     /// <summary>The cells a start may take: off the edge where the board is wide enough.</summary>
