@@ -8,7 +8,6 @@ namespace Squarely.Levels;
 /// </summary>
 public static class DailyGenerator
 {
-    private const int TriesPerStep = 12;
     private const int Candidates = 6;
     private const int AttemptsPerRound = 1500;
     private const int Rounds = 6;
@@ -61,25 +60,13 @@ public static class DailyGenerator
         sketch.PlaceStart(new Cell(random.Next(1, plan.Width - 2), random.Next(1, plan.Height - 2)));
         foreach (var kind in WalkPlan.Steps(plan.Glass, plan.Targets, plan.JoinableTargets, random, () => random.Next(2) == 0))
         {
-            if (!TryStep(sketch, kind, random))
+            if (!WalkPlan.TryStep(sketch, kind, random))
             {
                 return null;
             }
         }
         WalkPlan.Shape(sketch, plan.ShapingGlass, random);
         return sketch;
-    }
-
-    private static bool TryStep(BoardSketch sketch, StepKind kind, SeededRandom random)
-    {
-        for (var i = 0; i < TriesPerStep; i++)
-        {
-            if (sketch.TryStep(random.Pick(MoveExtensions.All), kind, random.Next(1, 3)))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>A proven board, how well it fits the day and whether its score is in the day's band; null when the solver finds it wanting.</summary>

@@ -7,7 +7,6 @@ namespace Squarely.Levels;
 /// </summary>
 public static class Generator
 {
-    private const int TriesPerStep = 12;
     private const int TriesPerStart = 64;
     private const double SymmetryWeight = 6.0;
 
@@ -58,24 +57,12 @@ public static class Generator
         }
         foreach (var kind in Plan(options, random))
         {
-            if (!TryStep(sketch, kind, random))
+            if (!WalkPlan.TryStep(sketch, kind, random))
             {
                 return null;
             }
         }
         return sketch;
-    }
-
-    private static bool TryStep(BoardSketch sketch, StepKind kind, SeededRandom random)
-    {
-        for (var i = 0; i < TriesPerStep; i++)
-        {
-            if (sketch.TryStep(random.Pick(MoveExtensions.All), kind, random.Next(1, 3)))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>The kinds of the walk's steps, shuffled: one stopper per glass block, one step per joinable target.</summary>

@@ -1,8 +1,23 @@
 namespace Squarely.Levels;
 
-/// <summary>What the generators share of a walk: the kinds of its steps and the glass that gives a board its shape.</summary>
+/// <summary>What the generators share of a walk: the kinds of its steps, each step, and the glass that gives a board its shape.</summary>
 internal static class WalkPlan
 {
+    private const int TriesPerStep = 12;
+
+    /// <summary>One step of the walk in a random direction and length, with a few tries before the walk gives up.</summary>
+    public static bool TryStep(BoardSketch sketch, StepKind kind, SeededRandom random)
+    {
+        for (var i = 0; i < TriesPerStep; i++)
+        {
+            if (sketch.TryStep(random.Pick(MoveExtensions.All), kind, random.Next(1, 3)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>
     /// The kinds of the walk's steps, shuffled: one stopper per glass block, one step per joinable target
     /// (crossed where <paramref name="coin"/> says so and a plain step is spare), plain steps for the rest.
