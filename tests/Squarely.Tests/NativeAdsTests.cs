@@ -30,11 +30,12 @@ public class NativeAdsTests
     [Fact]
     public void The_first_frame_sets_up_the_service_with_the_build_identifiers_and_requests_once()
     {
-        using GameRun run = Start();
+        // The shipped build's settings, handed in as the game hands them to the scene.
+        GameSettings settings = GameAssets.Default.Settings;
+        using var run = new GameRun(Pack, prefs: p => p.SetInt("Hand", 1), settings: settings);
         run.Frames(2);
         var ads = (FakeNativeAdProvider)run.Devices.Ads;
 
-        GameSettings settings = GameAssets.Default.Settings;
         Assert.Equal(settings.Get(GameSettings.AppId), ads.AppId);
         FakeNativeAd ad = Assert.Single(ads.Ads);
         Assert.Equal(settings.Get(GameSettings.NativeId), ad.PlacementId);

@@ -47,7 +47,7 @@ public class Menu : MonoBehaviour
     protected override void Start()
     {
         TransitionObj.SetActive(true);
-        Transition.instance.SetOrder(8);
+        Transition.instance.SetOrder(Layers.Curtain);
         ShowLevel(Prefs.GetInt(Prefs.CurrentLevel, 1));
         canCall = true;
         if (Prefs.GetInt(Prefs.ThemeOn, 0) == 0)
@@ -203,7 +203,7 @@ public class Menu : MonoBehaviour
     private IEnumerator LevelLoad()
     {
         Transition curtain = Transition.instance;
-        curtain.SetOrder(8);
+        curtain.SetOrder(Layers.Curtain);
         curtain.Play();
         yield return new WaitForSeconds(0.5f);
 
@@ -387,7 +387,7 @@ public class Menu : MonoBehaviour
     private IEnumerator EndGame()
     {
         Transition curtain = Transition.instance;
-        curtain.SetOrder(10);
+        curtain.SetOrder(Layers.CurtainOverAll);
         curtain.Play();
         yield return new WaitForSeconds(0.5f);
 

@@ -10,7 +10,7 @@ namespace Squarely;
 public class TargetLight : MonoBehaviour
 {
     public Sprite Lit = null!;
-    public int LitOrder = 4;
+    public int LitOrder = Layers.Marker;
     private Detector detector = null!;
     private SpriteRenderer look = null!;
     private float glow = -1f;

@@ -23,13 +23,13 @@ public sealed partial class GameScene
         return piece;
     }
 
-    private static GameObject MainSquareTemplate() => Piece("MainSquare", "Square", Art.Square, 3, Cell, trigger: false);
+    private static GameObject MainSquareTemplate() => Piece("MainSquare", "Square", Art.Square, Layers.Squares, Cell, trigger: false);
 
-    private static GameObject GlassTemplate() => Piece("Glass", "Glass", Art.GlassBlock, 2, Cell, trigger: false);
+    private static GameObject GlassTemplate() => Piece("Glass", "Glass", Art.GlassBlock, Layers.Glass, Cell, trigger: false);
 
     private static GameObject DetectorTemplate()
     {
-        GameObject target = Piece("Detector", "Untagged", Art.TargetRing, 1, TargetShape, trigger: true);
+        GameObject target = Piece("Detector", "Untagged", Art.TargetRing, Layers.Targets, TargetShape, trigger: true);
         target.AddComponent<Detector>();
         target.AddComponent<TargetLight>().Lit = Art.TargetLit;
         return target;
@@ -42,7 +42,7 @@ public sealed partial class GameScene
     /// </summary>
     private static GameObject JoinableTemplate()
     {
-        GameObject target = Piece("Detector (newSquare)", "Untagged", Art.JoinableTarget, 3, TargetShape, trigger: true);
+        GameObject target = Piece("Detector (newSquare)", "Untagged", Art.JoinableTarget, Layers.Squares, TargetShape, trigger: true);
         BoxCollider2D solid = target.AddComponent<BoxCollider2D>();
         solid.size = new Vector2(Cell, Cell);
         solid.enabled = false;
@@ -54,7 +54,7 @@ public sealed partial class GameScene
 
     private static GameObject LaunchedTemplate()
     {
-        GameObject square = Piece("Square", "Square", Art.Launched, 3, Cell, trigger: false);
+        GameObject square = Piece("Square", "Square", Art.Launched, Layers.Squares, Cell, trigger: false);
         square.AddComponent<Rigidbody2D>();
         square.AddComponent<SquareManager>();
         return square;
@@ -76,7 +76,7 @@ public sealed partial class GameScene
             SpriteRenderer look = shard.AddComponent<SpriteRenderer>();
             look.sprite = Art.Shard;
             look.color = tint;
-            look.sortingOrder = 6;
+            look.sortingOrder = Layers.Shards;
         }
 
         return effect;

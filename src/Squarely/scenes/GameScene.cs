@@ -6,7 +6,9 @@ namespace Squarely;
 
 /// <summary>
 /// The game scene: camera, background, the three board containers, the piece templates, the launcher,
-/// the board builder and the interface, with every field and control binding set here.
+/// the board builder, and the interface composed of its cards (src/Squarely/cards), each built in order
+/// and handed the kit; what the cards registered with the kit is then handed to the components that
+/// hold the board still, answer the keys and fit the board.
 /// </summary>
 public sealed partial class GameScene
 {
@@ -25,7 +27,10 @@ public sealed partial class GameScene
     private GameObject _hand = null!;
     private GameObject _curtain = null!;
     private levelGenerator _generator = null!;
-    private Menu _menu = null!;
+    private readonly DesignAids _aids;
+
+    /// <summary>The cards' kit: made with the menu, read once every card is built.</summary>
+    private SceneKit _kit = null!;
 
     private GameScene(GameAssets assets, Level[] levels, GameSettings settings, DesignAids? aids)
     {
@@ -33,7 +38,6 @@ public sealed partial class GameScene
         _levels = levels;
         _settings = settings;
         _aids = aids ?? new DesignAids();
-        _kit = new SceneKit(assets, settings);
     }
 
     /// <summary>
@@ -44,6 +48,16 @@ public sealed partial class GameScene
         DesignAids? aids = null) =>
         new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets), settings ?? assets.Settings, aids).Build());
 
+    /// <summary>The game scene, handing its registered texts (element, English, logical Persian) to <paramref name="registered"/> once built.</summary>
+    internal static SceneDefinition Definition(GameAssets assets, Level[]? levels,
+        Action<IReadOnlyList<(Text txt, string en, string fa)>> registered) =>
+        new("Game", _ =>
+        {
+            var scene = new GameScene(assets, levels ?? ShippedLevels(assets), assets.Settings, null);
+            scene.Build();
+            registered(scene._kit.Texts);
+        });
+
     public static Level[] ShippedLevels(GameAssets assets) =>
         assets.LevelTable();
 
@@ -53,10 +67,65 @@ public sealed partial class GameScene
         BuildCamera();
         BuildBoard();
         BuildLauncher();
-        BuildHud();
+        BuildInterface();
         BuildCurtain();
         WireUp();
         BuildLanguage();
+    }
+
+    /// <summary>The interface: its cards in order, bottom first; each is handed the kit and registers with it.</summary>
+    private void BuildInterface()
+    {
+        var hud = new GameObject("Canvas");
+        hud.AddComponent<Canvas>().sortingOrder = Layers.Hud;
+        Menu menu = new GameObject("Menu").AddComponent<Menu>();
+        var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
+        _kit = new SceneKit(_assets, _settings, menu);
+
+        // The board's own controls, the win card and the notices are drawn on a canvas of their own,
+        // over the board and hidden whole while a card is open, so none of them shows beside or over it.
+        GameObject board = hud.CreateChild("BoardControls");
+        board.AddComponent<Canvas>().sortingOrder = Layers.BoardControls;
+        LevelBarCard.Build(_kit, board);
+        RoundControlsCard.Build(_kit, board, ads);
+        WinCard.Build(_kit, board);
+        LossCard.Build(_kit, board);
+        NoticeCard.Build(_kit, board);
+
+        MenuCard.Build(_kit, hud);
+        EndCard.Build(_kit, hud);
+        RateCard.Build(_kit, hud);
+        GuideCard.Build(_kit, hud);
+        CreditsCard.Build(_kit, hud);
+        ExitCard.Build(_kit, hud);
+
+        // The back key's order is the game manager's own; it closes the cards the kit holds.
+        GameManager manager = new GameObject("GameManager").AddComponent<GameManager>();
+        MenuCard panel = _kit.Get<MenuCard>();
+        manager.SoundButton = panel.SoundSwitch;
+        manager.VibrationButton = panel.VibrationSwitch;
+        manager.SoundOn = Icons.SoundOn;
+        manager.SoundOff = Icons.SoundOff;
+        manager.VibrateOn = Icons.VibrationOn;
+        manager.VibrateOff = Icons.VibrationOff;
+        manager.ExitPanel = _kit.Get<ExitCard>().Root;
+        manager.guidePanel = _kit.Get<GuideCard>().Root;
+        manager.creditsPanel = _kit.Get<CreditsCard>().Root;
+        manager.themes = _kit.Get<ThemesCard>().Panel;
+    }
+
+    /// <summary>Hands the registered texts to the toggle; runs last, when every text of the scene exists.</summary>
+    private void BuildLanguage()
+    {
+        Font font = _assets.Font;
+        _kit.Get<Language2>().Texts = _kit.Texts.Select(t => new Texts
+        {
+            txt = t.txt,
+            enString = t.en,
+            faString = PersianShaper.Shape(t.fa),
+            En = t.txt.font == font ? null : t.txt.font,
+            Fa = t.txt.font == font ? null : t.txt.font,
+        }).ToArray();
     }
 
     private void BuildAudio()
@@ -93,14 +162,14 @@ public sealed partial class GameScene
         // sprite under it keeps its fitting, but the window draws nothing under an opaque
         // full-screen picture, so it costs no pixels.
         var backdrop = new GameObject("Backdrop");
-        backdrop.AddComponent<Canvas>().sortingOrder = -50;
+        backdrop.AddComponent<Canvas>().sortingOrder = Layers.Backdrop;
         _blur = UiKit.Image(backdrop, "Blur", Art.ThemeGradients[0], Color.white, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         _blur.raycastTarget = false;
 
         var background = new GameObject("Background");
         _background = background.AddComponent<SpriteRenderer>();
         _background.sprite = Art.ThemeGradients[0];
-        _background.sortingOrder = -100;
+        _background.sortingOrder = Layers.Background;
         background.AddComponent<Background>();
     }
 
@@ -116,16 +185,16 @@ public sealed partial class GameScene
         var dot = new GameObject("Dot");
         SpriteRenderer marker = dot.AddComponent<SpriteRenderer>();
         marker.sprite = Art.Marker;
-        marker.color = Palette.Accent;
-        marker.sortingOrder = 4;
+        marker.color = Palette.NewestMarker;
+        marker.sortingOrder = Layers.Marker;
         dot.AddComponent<Dot>().Squares = _squares;
 
         _hint = new GameObject("Hint");
         _hint.transform.position = new Vector3(0f, 3.25f, 0f);
         SpriteRenderer arrow = _hint.AddComponent<SpriteRenderer>();
         arrow.sprite = Art.HintArrow;
-        arrow.color = Palette.Accent;
-        arrow.sortingOrder = 7;
+        arrow.color = Palette.HintArrow;
+        arrow.sortingOrder = Layers.Hint;
         _hint.AddComponent<Animator>().runtimeAnimatorController = Animations.HintArrow();
 
         // The hand's animation moves it about its place; the board's fit moves the place.
@@ -135,7 +204,7 @@ public sealed partial class GameScene
         _hand.transform.SetParent(handPlace.transform, false);
         SpriteRenderer hand = _hand.AddComponent<SpriteRenderer>();
         hand.sprite = Art.Hand;
-        hand.sortingOrder = 7;
+        hand.sortingOrder = Layers.Hint;
         _hand.AddComponent<Animator>().runtimeAnimatorController = Animations.Hand();
         _hand.SetActive(false);
 
@@ -183,44 +252,88 @@ public sealed partial class GameScene
         SpriteRenderer look = _curtain.AddComponent<SpriteRenderer>();
         look.sprite = _background.sprite;
         look.color = Color.white.WithAlpha(0f);
-        look.sortingOrder = 8;
+        look.sortingOrder = Layers.Curtain;
         _curtain.AddComponent<Animator>().runtimeAnimatorController = Animations.Curtain();
         Transition transition = _curtain.AddComponent<Transition>();
         transition.background = _background;
-        transition.Guide = _guide;
+        transition.Guide = _kit.Get<GuideCard>().Root;
         _curtain.SetActive(false);
     }
 
     private void WireUp()
     {
-        _menu.TransitionObj = _curtain;
-        _menu.Hand = _hand;
-        _generator.ScreenShot = _screenShot;
-        Detectors detectors = _detectors.GetComponent<Detectors>()!;
-        detectors.ScreenShot = _screenShot;
-        _guideComponent.squareCreator = _launcher;
+        Menu menu = _kit.Menu;
+        menu.TransitionObj = _curtain;
+        menu.Hand = _hand;
+        GameObject share = _kit.Get<WinCard>().Share;
+        _generator.ScreenShot = share;
+        _detectors.GetComponent<Detectors>()!.ScreenShot = share;
+        _kit.Get<GuideCard>().Guide.squareCreator = _launcher;
         WireThemes();
-        WireExtras();
+        DesignerCard.Build(_kit, menu.transform.parent!.gameObject, _aids, _squares, _detectors);
         WireCards();
         WireCameraFit();
     }
 
-    /// <summary>The board fits what the level bar, the round controls and a level's end leave of the window.</summary>
+    /// <summary>The curtain is built after the interface, so the themes are set up once it exists.</summary>
+    private void WireThemes()
+    {
+        ThemesCard card = _kit.Get<ThemesCard>();
+        Themes themes = new GameObject("Themes").AddComponent<Themes>();
+        themes.Set(Art.ThemeGradients.ToArray(), card.Content, card.Template, card.Select, _background,
+            _curtain.GetComponent<SpriteRenderer>()!, _blur);
+    }
+
+    /// <summary>After every card is built: the cards hold the board still, the keys find their controls, the cards are laid in order.</summary>
+    private void WireCards()
+    {
+        Menu menu = _kit.Menu;
+        GameObject hud = menu.transform.parent!.gameObject;
+        Image scrim = UiKit.Image(hud, "Scrim", null, Color.black.WithAlpha(0.45f), Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        scrim.gameObject.SetActive(false);
+
+        var holder = new GameObject("Cards");
+        ModalCards cards = holder.AddComponent<ModalCards>();
+        cards.Cards = _kit.Cards.ToArray();
+        cards.Launcher = _launcher.GetComponent<SquareCreator>()!;
+        cards.Scrim = scrim.gameObject;
+        cards.MenuPanel = _kit.Get<MenuCard>().Root;
+        cards.BoardControls = menu.MenuBtn.transform.parent!.gameObject.GetComponent<Canvas>()!;
+        cards.Hand = _hand.GetComponent<SpriteRenderer>()!;
+        cards.BoardOver = [menu.Win, menu.Replay];
+        DroppedMap dropped = _kit.Get<DroppedMap>();
+        dropped.Cards = cards;
+        dropped.GiveWay = [cards.MenuPanel, menu.End];
+        Button press = scrim.gameObject.AddComponent<Button>();
+        press.pressedScale = 1f;
+        // Only the menu closes from it: it neither grows, nor shows a hand, nor takes the keyboard's focus.
+        press.hoverScale = 1f;
+        press.hoverCursor = false;
+        press.pressedColor = Color.white;
+        press.onClick.AddListener(cards.ScrimPressed);
+
+        KeyControls keys = holder.AddComponent<KeyControls>();
+        keys.Cards = cards;
+        keys.MainControls = cards.Cards.Select(c => _kit.MainControls.GetValueOrDefault(c)).ToArray();
+        Button next = _kit.Get<WinCard>().Next;
+        Button replay = _kit.Get<LossCard>().Replay;
+        RoundControlsCard round = _kit.Get<RoundControlsCard>();
+        keys.BoardControls = [next, replay];
+        keys.ReplayControls = [replay, round.Replay];
+        keys.HintControl = round.Hint;
+        keys.MenuControl = menu.MenuButton;
+        keys.Board = hud;
+        keys.FirstFocus = cards.Cards.Select(c => _kit.FirstFocus.GetValueOrDefault(c)).ToArray();
+        _kit.LayCards();
+    }
+
+    /// <summary>The board fits what the cards registered to keep clear: the level bar, the round controls, a level's end, the designer's aids.</summary>
     private void WireCameraFit()
     {
         CameraFit fit = _cameraRig.AddComponent<CameraFit>();
         fit.View = _camera.GetComponent<Camera>()!;
-        fit.Hud = _menu.MenuBtn.transform.parent!.gameObject.GetComponent<Canvas>()!;
-        var reserved = new List<GameObject>
-        {
-            _menu.LevelIndex.transform.parent!.gameObject, _menu.MenuBtn, _menu.Replay2, _menu.BulbMain, _menu.Win, _menu.Replay,
-        };
-        if (fit.Hud.transform.Find("Designer") is { } designer)
-        {
-            reserved.Add(designer.gameObject);
-        }
-
-        fit.Reserved = reserved.Select(o => o.GetComponent<RectTransform>()!).ToArray();
+        fit.Hud = _kit.Menu.MenuBtn.transform.parent!.gameObject.GetComponent<Canvas>()!;
+        fit.Reserved = _kit.KeepClear.ToArray();
         fit.Hint = _hint;
         fit.HandPlace = _hand.transform.parent!.gameObject;
     }

@@ -23,7 +23,7 @@ public static class IntroScene
         view.backgroundColor = Palette.Themes[0].Bottom;
 
         var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>().sortingOrder = 0;
+        canvas.AddComponent<Canvas>().sortingOrder = Layers.Intro;
         Image backdrop = UiKit.Image(canvas, "Backdrop", Art.ThemeGradients[0], Color.white, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         backdrop.raycastTarget = false;
 
@@ -59,7 +59,7 @@ public static class IntroScene
         Sprite tile = Art.Rounded(Tile, Tile, 44f);
         Image first = UiKit.Image(splash, "Square", tile, Palette.Square, Anchor.Center, new Vector2(-Tile * 0.55f, 120f), new Vector2(Tile, Tile));
         first.raycastTarget = false;
-        Image second = UiKit.Image(splash, "Launched", tile, Palette.Accent, Anchor.Center, new Vector2(Tile * 0.55f, 120f), new Vector2(Tile, Tile));
+        Image second = UiKit.Image(splash, "Launched", tile, Palette.SplashTile, Anchor.Center, new Vector2(Tile * 0.55f, 120f), new Vector2(Tile, Tile));
         second.raycastTarget = false;
     }
 

@@ -20,6 +20,38 @@ public static class Palette
     public static readonly Color SolidButton = Color.FromHex(0x433C78FF);
     public static readonly Color Accent = Color.FromHex(0xFFD166FF);
 
+    // Colours by the role they play; change one role here and every control playing it follows.
+
+    /// <summary>The face of the main answer on a card and of the board's Next and Try again.</summary>
+    public static readonly Color GoldButton = Accent.WithAlpha(0.9f);
+
+    /// <summary>The bulb that asks for a hint.</summary>
+    public static readonly Color HintBulb = Accent;
+
+    /// <summary>The hint's arrow over the board.</summary>
+    public static readonly Color HintArrow = Accent;
+
+    /// <summary>The dot on the newest square.</summary>
+    public static readonly Color NewestMarker = Accent;
+
+    /// <summary>The win panel's turning star.</summary>
+    public static readonly Color WinStar = Accent;
+
+    /// <summary>The check mark in the menu's mark switch.</summary>
+    public static readonly Color CheckMark = Accent;
+
+    /// <summary>The ring marking the theme in use.</summary>
+    public static readonly Color SwatchMarker = Accent;
+
+    /// <summary>The news panel's tag.</summary>
+    public static readonly Color NewsTag = Accent;
+
+    /// <summary>The second tile of the splash.</summary>
+    public static readonly Color SplashTile = Accent;
+
+    /// <summary>A level maker's fault line under the level number.</summary>
+    public static readonly Color FaultText = Accent;
+
     /// <summary>Captions and icons on a light face (the gold buttons): white on gold reads at only 1.7:1.</summary>
     public static readonly Color Ink = Color.FromHex(0x1B1740FF);
 

@@ -27,7 +27,7 @@ internal static class LanguageToggle
         language.defaultEn = kit.Font;
         language.defaultFa = kit.Font;
         button.onClick.AddListener(language.language);
-        return language;
+        return kit.Add(language);
     }
 
     /// <summary>

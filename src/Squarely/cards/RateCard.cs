@@ -4,9 +4,13 @@ using Squarely.Platform;
 namespace Squarely;
 
 /// <summary>The rating prompt: Rate (only with a review page in the build's settings), Later and No, thanks.</summary>
-internal static class RateCard
+internal sealed class RateCard
 {
-    public static GameObject Build(SceneKit kit, GameObject hud)
+    private RateCard(GameObject root) => Root = root;
+
+    public GameObject Root { get; }
+
+    public static RateCard Build(SceneKit kit, GameObject hud)
     {
         Image rate = SceneKit.OpaqueCard(hud, "RatePanel", Anchor.Center, Vector2.Zero, new Vector2(940f, 860f));
         GameObject card = rate.gameObject;
@@ -20,7 +24,7 @@ internal static class RateCard
         {
             string package = kit.Settings.Get(GameSettings.PackageName);
             Button like = UiKit.CaptionButton(card, "Rate", "Rate", Icons.Star, kit.Bold, Anchor.Bottom, new Vector2(0f, 250f),
-                new Vector2(560f, 140f), () => Menu.instance.Like(package), Palette.Accent.WithAlpha(0.9f));
+                new Vector2(560f, 140f), () => Menu.instance.Like(package), Palette.GoldButton);
             kit.Localize(like.gameObject.GetComponentInChildren<Text>()!, "امتیاز می‌دهم");
         }
 
@@ -32,6 +36,7 @@ internal static class RateCard
         kit.Localize(never.gameObject.GetComponentInChildren<Text>()!, "نه، ممنون");
         card.SetActive(false);
         kit.Modal(card);
-        return card;
+        kit.Menu.RatePanel = card;
+        return kit.Add(new RateCard(card));
     }
 }

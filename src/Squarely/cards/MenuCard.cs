@@ -4,25 +4,44 @@ using Squarely.Platform;
 namespace Squarely;
 
 /// <summary>
-/// The menu panel: the level number between its arrows, Play, the switches, the tutorial, credits,
-/// rating, links and quit, with places left for the language toggle, the themes control and the news
-/// panel, which their own builders fill through the slots.
+/// The menu panel: the level number between its arrows, Play and Daily, the switches with the language
+/// toggle and the themes control, the tutorial, credits, rating, links and quit, and the news panel.
+/// What its controls open (the tutorial, credits, the exit card) is found in the kit when pressed, so
+/// those cards may be built after it.
 /// </summary>
-internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
+internal sealed class MenuCard
 {
     private const float MenuWidth = 1000f;
     private const float MenuHeight = 1760f;
     private static readonly Vector2 IconSize = new(150f, 150f);
 
-    private readonly SceneKit _kit = kit;
-    private readonly Menu _menu = menu;
-    private readonly Slots _slots = slots;
+    /// <summary>A round control's caption box; the outermost captions keep this much clear of the panel's sides.</summary>
+    private const float CaptionWidth = 190f;
+    private const float SideMargin = 30f;
+    private const float RowSpacing = 220f;
 
-    /// <summary>Fills a place in the panel, given by its centre from the panel's centre and its size.</summary>
-    public delegate void Slot(GameObject hud, GameObject panel, Vector2 position, Vector2 size);
+    private readonly SceneKit _kit;
+    private readonly Menu _menu;
 
-    /// <summary>The other builders' places and what the menu's controls open.</summary>
-    public sealed record Slots(Slot Language, Slot Themes, Slot News, Action OpenTutorial, Action OpenCredits, Action OpenExit);
+    private MenuCard(SceneKit kit)
+    {
+        _kit = kit;
+        _menu = kit.Menu;
+    }
+
+    /// <summary>The panel, the modal card.</summary>
+    public GameObject Root { get; private set; } = null!;
+
+    public Image SoundSwitch { get; private set; } = null!;
+    public Image VibrationSwitch { get; private set; } = null!;
+
+    /// <summary>Builds the panel under the menu's object, which its animator slides in and out.</summary>
+    public static MenuCard Build(SceneKit kit, GameObject hud)
+    {
+        var card = new MenuCard(kit);
+        card.BuildPanel(hud, kit.Menu.gameObject);
+        return kit.Add(card);
+    }
 
     /// <summary>A place in the menu panel, given by its centre measured from the panel's top centre.</summary>
     private static Anchor FromTop => new(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f));
@@ -30,12 +49,17 @@ internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
     /// <summary>The same centre measured from the panel's centre, as the other builders' places are given.</summary>
     private static Vector2 FromCentre(float x, float yFromTop) => new(x, yFromTop + MenuHeight / 2f);
 
-    /// <summary>Centres of <paramref name="count"/> controls spread evenly about the middle.</summary>
-    private static float[] Row(int count, float spacing) =>
-        Enumerable.Range(0, count).Select(i => (i - (count - 1) / 2f) * spacing).ToArray();
+    /// <summary>
+    /// Centres of <paramref name="count"/> round controls spread evenly about the middle, closer together
+    /// when the row would otherwise run past the panel's sides.
+    /// </summary>
+    internal static float[] Row(int count)
+    {
+        float spacing = count > 1 ? MathF.Min(RowSpacing, (MenuWidth - 2f * SideMargin - CaptionWidth) / (count - 1)) : RowSpacing;
+        return Enumerable.Range(0, count).Select(i => (i - (count - 1) / 2f) * spacing).ToArray();
+    }
 
-    /// <summary>Builds the panel under the menu object; returns the sound and vibration switches' pictures.</summary>
-    public (Image Sound, Image Vibration) Build(GameObject hud, GameObject menuObject)
+    private void BuildPanel(GameObject hud, GameObject menuObject)
     {
         Image panel = SceneKit.OpaqueCard(hud, "Panel", Anchor.At(0f, 0.5f), new Vector2(40f, 0f), new Vector2(MenuWidth, MenuHeight));
         panel.rectTransform.pivot = new Vector2(0f, 0.5f);
@@ -52,19 +76,24 @@ internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
         Text shown = UiKit.Label(card, "Level", "1", _kit.Bold, 110, FromTop, new Vector2(0f, -290f), new Vector2(300f, 176f));
         shown.gameObject.AddComponent<LevelLabel>().Source = _menu.LevelIndex;
 
-        Button play = UiKit.CaptionButton(card, "Play", "Play", Icons.Play, _kit.Bold, FromTop, new Vector2(0f, -460f), new Vector2(480f, 140f),
+        // Play shares its row with Daily.
+        Button play = UiKit.CaptionButton(card, "Play", "Play", Icons.Play, _kit.Bold, FromTop, new Vector2(-270f, -460f), new Vector2(400f, 140f),
             () =>
             {
                 Menu.instance.MenuAnim(false);
                 Menu.instance.GoToGame();
-            }, Palette.Accent.WithAlpha(0.9f));
+            }, Palette.GoldButton);
         _kit.Localize(play.gameObject.GetComponentInChildren<Text>()!, "بازی");
-        _kit.FirstFocus[card] = play;
 
-        (Image sound, Image vibration) = BuildSwitchRow(hud, card);
+        BuildSwitchRow(hud, card);
         BuildActionRow(card);
         BuildLinkRow(card);
-        _slots.News(hud, card, FromCentre(0f, -1540f), new Vector2(680f, 300f));
+        NewsPanel.Build(_kit, card, FromCentre(0f, -1540f), new Vector2(680f, 300f));
+        // Daily beside Play, built last so Tab comes to it after the rest of the panel.
+        DailyBoard daily = _kit.Get<DailyBoard>();
+        Button inMenu = UiKit.CaptionButton(card, "Daily", "Daily", Icons.Today, _kit.Bold, FromTop, new Vector2(220f, -460f),
+            new Vector2(500f, 140f), daily.Open, Palette.SolidButton);
+        daily.Captions = [.. daily.Captions, EndCard.DailyCaption(inMenu)];
 
         // The menu's own animator moves its panel: the panel is found as the child "Panel".
         panel.transform.SetParent(menuObject.transform, false);
@@ -75,37 +104,36 @@ internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
         whole.anchorMax = Vector2.One;
         whole.sizeDelta = Vector2.Zero;
         menuObject.AddComponent<Animator>().runtimeAnimatorController = Animations.MenuPanel(MenuWidth + 80f);
-        _kit.Modal(card);
-        return (sound, vibration);
+        _kit.Modal(card, first: play);
+        Root = card;
     }
 
-    private (Image Sound, Image Vibration) BuildSwitchRow(GameObject hud, GameObject card)
+    private void BuildSwitchRow(GameObject hud, GameObject card)
     {
         const float y = -660f;
-        Image sound = IconControl(card, "SoundBtn", Icons.SoundOn, "Sound", "صدا", -390f, y, () => GameManager.instance.Sound());
-        Image vibration = IconControl(card, "VibrationBtn", Icons.VibrationOn, "Vibration", "لرزش", -195f, y,
+        SoundSwitch = IconControl(card, "SoundBtn", Icons.SoundOn, "Sound", "صدا", -390f, y, () => GameManager.instance.Sound());
+        VibrationSwitch = IconControl(card, "VibrationBtn", Icons.VibrationOn, "Vibration", "لرزش", -195f, y,
             () => GameManager.instance.VibrationBtn());
-        // Places for the other parts' controls: a centre measured from the panel's centre, and a size
-        // that holds a 150-unit control with its caption under it.
-        _slots.Language(hud, card, FromCentre(0f, y - 40f), new Vector2(170f, 230f));
-        _slots.Themes(hud, card, FromCentre(195f, y - 40f), new Vector2(170f, 230f));
+        // The language toggle and the themes control: a centre measured from the panel's centre, and a
+        // size that holds a 150-unit control with its caption under it.
+        LanguageToggle.Build(_kit, card, FromCentre(0f, y - 40f), new Vector2(170f, 230f));
+        ThemesCard.Build(_kit, hud, card, FromCentre(195f, y - 40f), new Vector2(170f, 230f));
 
         // The check mark shows and hides with each press.
-        IconControl(card, "CheckBtn", Icons.CheckBox, "Mark", "نشان", 390f, y, () => Menu.instance.CheckBtn());
-        Image check = UiKit.Image(card.transform.Find("CheckBtn")!.gameObject, "Check", Icons.Check, Palette.Accent, Anchor.Center,
+        Image mark = IconControl(card, "CheckBtn", Icons.CheckBox, "Mark", "نشان", 390f, y, () => Menu.instance.CheckBtn());
+        Image check = UiKit.Image(mark.transform.parent!.gameObject, "Check", Icons.Check, Palette.CheckMark, Anchor.Center,
             Vector2.Zero, new Vector2(62f, 62f));
         check.raycastTarget = false;
         check.gameObject.SetActive(false);
         _menu.Check = check.gameObject;
-        return (sound, vibration);
     }
 
     private void BuildActionRow(GameObject card)
     {
         var actions = new List<(string Name, Sprite Icon, string En, string Fa, Action Press)>
         {
-            ("Tutorial", Icons.Help, "Tutorial", "آموزش", _slots.OpenTutorial),
-            ("Credits", Icons.Info, "Credits", "سازندگان", _slots.OpenCredits),
+            ("Tutorial", Icons.Help, "Tutorial", "آموزش", () => _kit.Get<GuideCard>().Open()),
+            ("Credits", Icons.Info, "Credits", "سازندگان", () => _kit.Get<CreditsCard>().Root.SetActive(true)),
         };
         if (Menu.ReviewAddress(_kit.Settings.Link(GameSettings.ReviewPage), _kit.Settings.Get(GameSettings.PackageName)).Length > 0)
         {
@@ -113,8 +141,8 @@ internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
             actions.Add(("RateBtn", Icons.Star, "Rate", "امتیاز", () => Menu.instance.Like(package)));
         }
 
-        actions.Add(("Quit", Icons.Exit, "Quit", "خروج", _slots.OpenExit));
-        float[] xs = Row(actions.Count, 220f);
+        actions.Add(("Quit", Icons.Exit, "Quit", "خروج", () => _kit.Get<ExitCard>().Root.SetActive(true)));
+        float[] xs = Row(actions.Count);
         for (int i = 0; i < actions.Count; i++)
         {
             IconControl(card, actions[i].Name, actions[i].Icon, actions[i].En, actions[i].Fa, xs[i], -920f, actions[i].Press);
@@ -132,7 +160,7 @@ internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
             (GameSettings.DeveloperPage, "MoreGames", Icons.Games, "More games", "بازی‌های دیگر", () => Menu.instance.MoreGames()),
         };
         links.RemoveAll(l => _kit.Settings.Link(l.Key).Length == 0);
-        float[] xs = Row(links.Count, 220f);
+        float[] xs = Row(links.Count);
         for (int i = 0; i < links.Count; i++)
         {
             IconControl(card, links[i].Name, links[i].Icon, links[i].En, links[i].Fa, xs[i], -1180f, links[i].Press);
@@ -143,7 +171,7 @@ internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
     private Image IconControl(GameObject card, string name, Sprite? icon, string caption, string fa, float x, float y, Action press)
     {
         Button button = UiKit.Button(card, name, icon, FromTop, new Vector2(x, y), IconSize, press);
-        _kit.Localize(UiKit.Label(card, name + "Caption", caption, _kit.Font, 36, FromTop, new Vector2(x, y - 112f), new Vector2(190f, 64f)), fa);
+        _kit.Localize(UiKit.Label(card, name + "Caption", caption, _kit.Font, 36, FromTop, new Vector2(x, y - 112f), new Vector2(CaptionWidth, 64f)), fa);
         return button.transform.Find("Icon")?.GetComponent<Image>() ?? button.GetComponent<Image>()!;
     }
 

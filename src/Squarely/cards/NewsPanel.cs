@@ -14,7 +14,7 @@ internal static class NewsPanel
         Image card = UiKit.Image(panel, "NativeAd", Art.Rounded(size.X, size.Y, 40f), Palette.Button, Anchor.Center, position, size);
         GameObject ad = card.gameObject;
         kit.Localize(UiKit.Label(ad, "Tag", "News", kit.Font, 32, Anchor.TopLeft, new Vector2(36f, -20f), new Vector2(300f, 60f),
-            TextAlign.MiddleLeft), "تازه‌ها").color = Palette.Accent;
+            TextAlign.MiddleLeft), "تازه‌ها").color = Palette.NewsTag;
         // The headline and description are the provider's: the panel itself picks the notice's Persian
         // or English as the interface switches, so the toggle's list leaves them alone.
         Text headline = UiKit.Label(ad, "GameName", "Squarely", kit.Bold, 46, Anchor.TopLeft, new Vector2(36f, -80f),
@@ -23,7 +23,7 @@ internal static class NewsPanel
             new Vector2(36f, -165f), new Vector2(size.X - 72f, size.Y - 185f), TextAlign.UpperLeft);
 
         NativeAds ads = new GameObject("NativeAds").AddComponent<NativeAds>();
-        ads.SetIds(kit.Assets.Settings.Get(GameSettings.AppId), kit.Assets.Settings.Get(GameSettings.NativeId));
+        ads.SetIds(kit.Settings.Get(GameSettings.AppId), kit.Settings.Get(GameSettings.NativeId));
         ads.gameName = headline;
         ads.description = description;
 

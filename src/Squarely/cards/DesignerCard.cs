@@ -3,29 +3,25 @@ using Squarely.Platform;
 
 namespace Squarely;
 
-/// <summary>The advertisement panel's place in the menu panel, and the level makers' aids when asked for.</summary>
-public sealed partial class GameScene
+/// <summary>
+/// The level makers' aids when asked for: the designer's four move controls and read-out at the top
+/// (the board's fit keeps clear of them), and the fault line of a map file played from disk.
+/// </summary>
+internal static class DesignerCard
 {
-    private readonly DesignAids _aids;
-
-    partial void BuildAdPanel(GameObject hud, GameObject panel, Vector2 position, Vector2 size) =>
-        NewsPanel.Build(_kit, panel, position, size);
-
-    /// <summary>The designer's move controls and read-out, and the watcher of a map file played from disk.</summary>
-    private void WireExtras()
+    public static void Build(SceneKit kit, GameObject hud, DesignAids aids, GameObject squares, GameObject detectors)
     {
-        GameObject hud = _menu.gameObject.transform.parent!.gameObject;
-        if (_aids.Designer)
+        if (aids.Designer)
         {
-            BuildDesigner(hud);
+            BuildControls(kit, hud, squares, detectors);
         }
 
-        if (_aids.LevelFile is { } file)
+        if (aids.LevelFile is { } file)
         {
             // Under the level number, or under the designer's read-out when it is there.
-            float top = _aids.Designer ? -500f : -250f;
-            Text fault = UiKit.Label(hud, "LevelFault", "", Font, 38, Anchor.Top, new Vector2(0f, top), new Vector2(1000f, 110f));
-            fault.color = Palette.Accent;
+            float top = aids.Designer ? -500f : -250f;
+            Text fault = UiKit.Label(hud, "LevelFault", "", kit.Font, 38, Anchor.Top, new Vector2(0f, top), new Vector2(1000f, 110f));
+            fault.color = Palette.FaultText;
             fault.gameObject.SetActive(false);
             LevelFileWatcher watcher = new GameObject("LevelFile").AddComponent<LevelFileWatcher>();
             watcher.FilePath = file;
@@ -33,7 +29,7 @@ public sealed partial class GameScene
         }
     }
 
-    private void BuildDesigner(GameObject hud)
+    private static void BuildControls(SceneKit kit, GameObject hud, GameObject squares, GameObject detectors)
     {
         GameObject designer = UiKit.Node(hud, "Designer", Anchor.Top, new Vector2(0f, -270f), new Vector2(1000f, 240f));
         SetLevelsCode codes = designer.AddComponent<SetLevelsCode>();
@@ -54,8 +50,9 @@ public sealed partial class GameScene
 
         DesignerPanel panel = designer.AddComponent<DesignerPanel>();
         panel.Codes = codes;
-        panel.Squares = _squares;
-        panel.Detectors = _detectors;
-        panel.Readout = UiKit.Label(designer, "Readout", "", Font, 36, Anchor.Top, new Vector2(0f, -120f), new Vector2(1000f, 110f));
+        panel.Squares = squares;
+        panel.Detectors = detectors;
+        panel.Readout = UiKit.Label(designer, "Readout", "", kit.Font, 36, Anchor.Top, new Vector2(0f, -120f), new Vector2(1000f, 110f));
+        kit.KeepClearOf(designer);
     }
 }

@@ -4,9 +4,21 @@ using Squarely.Platform;
 namespace Squarely;
 
 /// <summary>The tutorial card: three pages, Next (OK on the last) and a close control shown when opened from the menu.</summary>
-internal static class GuideCard
+internal sealed class GuideCard
 {
-    public static (GameObject Card, Guide Guide) Build(SceneKit kit, GameObject hud)
+    private readonly GameObject _close;
+
+    private GuideCard(GameObject root, Guide guide, GameObject close)
+    {
+        Root = root;
+        Guide = guide;
+        _close = close;
+    }
+
+    public GameObject Root { get; }
+    public Guide Guide { get; }
+
+    public static GuideCard Build(SceneKit kit, GameObject hud)
     {
         GameObject card = SceneKit.OpaqueCard(hud, "Guide", Anchor.Center, Vector2.Zero, new Vector2(920f, 1180f)).gameObject;
         Guide guide = card.AddComponent<Guide>();
@@ -28,12 +40,20 @@ internal static class GuideCard
         }).ToArray();
         kit.Localize(UiKit.Label(card, "Title", "How to play", kit.Bold, 80, Anchor.Top, new Vector2(0f, -65f), new Vector2(600f, 130f)), "راهنمای بازی");
         Button next = UiKit.CaptionButton(card, "Next", "Next", null, kit.Bold, Anchor.Bottom, new Vector2(0f, 80f),
-            new Vector2(460f, 150f), guide.Next, Palette.Accent.WithAlpha(0.9f));
+            new Vector2(460f, 150f), guide.Next, Palette.GoldButton);
         guide.nextTxt = kit.Localize(next.gameObject.GetComponentInChildren<Text>()!, "بعدی");
-        kit.MainControl(kit.Modal(card), next);
-        UiKit.Button(card, "Back", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f),
+        kit.Modal(card, main: next);
+        Button close = UiKit.Button(card, "Back", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f),
             () => card.SetActive(false));
         card.SetActive(false);
-        return (card, guide);
+        return kit.Add(new GuideCard(card, guide, close.gameObject));
+    }
+
+    /// <summary>The tutorial again from its first page, with its close control this time.</summary>
+    public void Open()
+    {
+        Guide.reset();
+        _close.SetActive(true);
+        Root.SetActive(true);
     }
 }

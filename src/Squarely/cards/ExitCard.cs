@@ -4,9 +4,13 @@ using Squarely.Platform;
 namespace Squarely;
 
 /// <summary>The exit panel: asks before the game quits; Quit is its main control, Stay closes it.</summary>
-internal static class ExitCard
+internal sealed class ExitCard
 {
-    public static GameObject Build(SceneKit kit, GameObject hud)
+    private ExitCard(GameObject root) => Root = root;
+
+    public GameObject Root { get; }
+
+    public static ExitCard Build(SceneKit kit, GameObject hud)
     {
         Image exit = SceneKit.OpaqueCard(hud, "ExitPanel", Anchor.Center, Vector2.Zero, new Vector2(880f, 620f));
         GameObject card = exit.gameObject;
@@ -15,13 +19,13 @@ internal static class ExitCard
         kit.Localize(UiKit.Label(card, "Body", "Your progress is saved.", kit.Font, 46, Anchor.Top, new Vector2(0f, -210f), new Vector2(840f, 100f)),
             "پیشرفت شما ذخیره شده است.");
         Button quit = UiKit.CaptionButton(card, "Exit", "Quit", Icons.Exit, kit.Bold, Anchor.Bottom, new Vector2(-205f, 80f),
-            new Vector2(380f, 140f), () => GameManager.instance.Exit(), Palette.Accent.WithAlpha(0.9f));
+            new Vector2(380f, 140f), () => GameManager.instance.Exit(), Palette.GoldButton);
         kit.Localize(quit.gameObject.GetComponentInChildren<Text>()!, "خروج");
         Button cancel = UiKit.CaptionButton(card, "Cancel", "Stay", null, kit.Font, Anchor.Bottom, new Vector2(205f, 80f),
             new Vector2(380f, 140f), () => card.SetActive(false));
         kit.Localize(cancel.gameObject.GetComponentInChildren<Text>()!, "می‌مانم");
         card.SetActive(false);
-        kit.MainControl(kit.Modal(card), quit);
-        return card;
+        kit.Modal(card, main: quit);
+        return kit.Add(new ExitCard(card));
     }
 }

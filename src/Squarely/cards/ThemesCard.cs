@@ -4,18 +4,29 @@ using Squarely.Platform;
 namespace Squarely;
 
 /// <summary>The themes control of the menu panel and the themes panel of swatches it opens.</summary>
-internal static class ThemesCard
+internal sealed class ThemesCard
 {
     private const float SwatchWidth = 230f;
     private const float SwatchHeight = 330f;
 
-    /// <summary>What the scene wires to the themes once the curtain exists.</summary>
-    public sealed record Parts(GameObject Panel, GameObject Content, GameObject Template, Image Select);
+    private ThemesCard(GameObject panel, GameObject content, GameObject template, Image select)
+    {
+        Panel = panel;
+        Content = content;
+        Template = template;
+        Select = select;
+    }
+
+    // What the scene wires to the themes once the curtain exists.
+    public GameObject Panel { get; }
+    public GameObject Content { get; }
+    public GameObject Template { get; }
+    public Image Select { get; }
 
     /// <summary>The themes control in the menu panel, and the themes panel it opens (a card of the interface).</summary>
-    public static Parts Build(SceneKit kit, GameObject hud, GameObject panel, Vector2 position, Vector2 size)
+    public static ThemesCard Build(SceneKit kit, GameObject hud, GameObject panel, Vector2 position, Vector2 size)
     {
-        Parts parts = BuildThemesPanel(kit, hud, out Scroll toggle);
+        ThemesCard parts = BuildThemesPanel(kit, hud, out Scroll toggle);
         GameObject themesPanel = parts.Panel;
         // A round icon with its caption under it, like the menu's switches beside it, filling the place given.
         float side = MathF.Min(size.X, size.Y - 80f);
@@ -27,10 +38,10 @@ internal static class ThemesCard
         scroll.Themes = themesPanel;
         scroll.content = toggle.content;
         control.onClick.AddListener(scroll.scroll);
-        return parts;
+        return kit.Add(parts);
     }
 
-    private static Parts BuildThemesPanel(SceneKit kit, GameObject hud, out Scroll toggle)
+    private static ThemesCard BuildThemesPanel(SceneKit kit, GameObject hud, out Scroll toggle)
     {
         Image card = UiKit.Card(hud, "ThemesPanel", Anchor.Center, Vector2.Zero, new Vector2(900f, 1180f));
         // Opaque, so the menu panel under it does not show through the swatches.
@@ -52,7 +63,7 @@ internal static class ThemesCard
         grid.Up = ScrollArrow(panel, "Up", -150f, -90f, () => grid.ScrollBy(-1));
         grid.Down = ScrollArrow(panel, "Down", 150f, 90f, () => grid.ScrollBy(1));
 
-        Image select = UiKit.Image(panel, "Select", Art.Rounded(120f, 120f, 60f), Palette.Accent, Anchor.Center, Vector2.Zero,
+        Image select = UiKit.Image(panel, "Select", Art.Rounded(120f, 120f, 60f), Palette.SwatchMarker, Anchor.Center, Vector2.Zero,
             new Vector2(120f, 120f));
         select.raycastTarget = false;
         UiKit.Image(select.gameObject, "Icon", Icons.Check, Palette.Panel.WithAlpha(1f), Anchor.Center, Vector2.Zero,
@@ -62,8 +73,9 @@ internal static class ThemesCard
 
         GameObject template = SwatchTemplate(panel);
         panel.SetActive(false);
-        kit.Modal(panel);
-        return new Parts(panel, content, template, select);
+        // Opened from the menu panel, so drawn over it.
+        kit.Modal(panel, layer: Layers.CardsOverMenu);
+        return new ThemesCard(panel, content, template, select);
     }
 
     private static GameObject ScrollArrow(GameObject panel, string name, float x, float degrees, Action onClick)

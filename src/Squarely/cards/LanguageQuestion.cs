@@ -21,9 +21,9 @@ internal static class LanguageQuestion
             Anchor.Top, new Vector2(0f, -190f), new Vector2(800f, 110f));
         persianPrompt.lineSpacing = -1f;
         controller.First = UiKit.CaptionButton(card.gameObject, "English", "English", null, assets.BoldFont, Anchor.Bottom, new Vector2(0f, 250f),
-            new Vector2(600f, 150f), () => controller.selectLanguage(0), Palette.Accent.WithAlpha(0.9f));
+            new Vector2(600f, 150f), () => controller.selectLanguage(0), Palette.GoldButton);
         Button persian = UiKit.CaptionButton(card.gameObject, "Persian", PersianShaper.Shape("فارسی"), null, assets.BoldFont,
-            Anchor.Bottom, new Vector2(0f, 70f), new Vector2(600f, 150f), () => controller.selectLanguage(1), Palette.Accent.WithAlpha(0.9f));
+            Anchor.Bottom, new Vector2(0f, 70f), new Vector2(600f, 150f), () => controller.selectLanguage(1), Palette.GoldButton);
         persian.gameObject.GetComponentInChildren<Text>()!.lineSpacing = -1f;
         select.SetActive(false);
         return select;

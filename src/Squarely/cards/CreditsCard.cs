@@ -4,9 +4,13 @@ using Squarely.Platform;
 namespace Squarely;
 
 /// <summary>The credits panel: who made the game, the fonts' licences, the sounds, what vibration drives, the version.</summary>
-internal static class CreditsCard
+internal sealed class CreditsCard
 {
-    public static GameObject Build(SceneKit kit, GameObject hud)
+    private CreditsCard(GameObject root) => Root = root;
+
+    public GameObject Root { get; }
+
+    public static CreditsCard Build(SceneKit kit, GameObject hud)
     {
         Image credits = SceneKit.OpaqueCard(hud, "Credits", Anchor.Center, Vector2.Zero, new Vector2(960f, 1140f));
         GameObject card = credits.gameObject;
@@ -25,10 +29,10 @@ internal static class CreditsCard
         kit.Localize(UiKit.Label(card, "Version", "Version " + Program.Version, kit.Font, 40, Anchor.Bottom, new Vector2(0f, 250f), new Vector2(800f, 70f)),
             "نسخه " + Program.Version);
         Button ok = UiKit.CaptionButton(card, "OK", "OK", null, kit.Bold, Anchor.Bottom, new Vector2(0f, 80f), new Vector2(380f, 140f),
-            () => card.SetActive(false), Palette.Accent.WithAlpha(0.9f));
+            () => card.SetActive(false), Palette.GoldButton);
         kit.Localize(ok.gameObject.GetComponentInChildren<Text>()!, "باشه");
         card.SetActive(false);
-        kit.MainControl(kit.Modal(card), ok);
-        return card;
+        kit.Modal(card, main: ok);
+        return kit.Add(new CreditsCard(card));
     }
 }
