@@ -159,6 +159,30 @@ public class CameraFitTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1000, 600)]
+    [InlineData(1920, 1080)]
+    public void With_the_designers_aids_the_board_keeps_clear_of_their_controls(int width, int height)
+    {
+        string board = string.Join('\n', Enumerable.Range(0, 9).Select(r => r == 0 || r == 8 ? "S.S" : "..."));
+        using var run = new GameRun([(board, "U")], width: width, height: height, prefs: p => p.SetInt("Hand", 1),
+            aids: new DesignAids(Designer: true));
+        run.Frames(3);
+        RectF free = CameraFit.Instance!.FreeArea;
+        GameObject designer = SceneSearch.Any("Designer");
+        List<Image> moves = SceneSearch.All(designer).Where(o => o.name.StartsWith("Move", StringComparison.Ordinal))
+            .Select(o => o.GetComponent<Image>()!).ToList();
+        Assert.Equal(4, moves.Count);
+        foreach (Image move in moves)
+        {
+            Assert.True(run.Host.Ui.TryGetScreenRect(move, out RectF down), $"{move.name} is shown");
+            RectF face = Up(down, height);
+            Assert.False(Overlap(face, free), $"{move.name} {face} lies over the free area {free}");
+        }
+    }
+
     private static float CellPixels(int height) => 0.5f * height / (2f * Camera.main!.orthographicSize);
 
     private static RectF Up(RectF down, int height) => new(down.x, height - down.yMax, down.width, down.height);

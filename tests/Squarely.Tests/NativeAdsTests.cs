@@ -43,6 +43,21 @@ public class NativeAdsTests
     }
 
     [Fact]
+    public void The_service_takes_the_identifiers_of_the_settings_the_scene_is_given()
+    {
+        var settings = new GameSettings(new Dictionary<string, string>
+        {
+            [GameSettings.AppId] = "app-under-test",
+            [GameSettings.NativeId] = "placement-under-test",
+        });
+        using var run = new GameRun(Pack, prefs: p => p.SetInt("Hand", 1), settings: settings);
+        run.Frames(2);
+        var ads = (FakeNativeAdProvider)run.Devices.Ads;
+        Assert.Equal("app-under-test", ads.AppId);
+        Assert.Equal("placement-under-test", Assert.Single(ads.Ads).PlacementId);
+    }
+
+    [Fact]
     public void A_load_that_never_completes_leaves_the_scene_texts()
     {
         using GameRun run = Start();

@@ -198,6 +198,26 @@ public class RatingTests
         Assert.Equal(!rating, run.SwipeLaunches());
     }
 
+    /// <summary>
+    /// However many controls a row of the menu panel holds (the rate control joins the action row with a
+    /// review address), every control and its caption lie inside the panel, and no two icons touch.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_row_of_the_menu_panel_stays_inside_it_however_many_controls_it_holds(int count)
+    {
+        float[] xs = MenuCard.Row(count);
+        Assert.Equal(count, xs.Length);
+        float half = MenuCard.Width / 2f;
+        Assert.All(xs, x => Assert.True(MathF.Abs(x) + MenuCard.CaptionWidth / 2f <= half, $"a caption at {x} runs past the panel's side at {half}"));
+        Assert.All(xs.Zip(xs.Skip(1)), p => Assert.True(p.Second - p.First >= MenuCard.IconSide, $"icons at {p.First} and {p.Second} touch"));
+        // Centred about the middle.
+        Assert.Equal(0f, xs.Sum(), 3);
+    }
+
     [Theory]
     [InlineData("Instagram", "https://instagram.test/squarely", "InstaLink")]
     [InlineData("Telegram", "https://telegram.test/squarely", "TelLink")]

@@ -38,6 +38,19 @@ public class ShareTests
         Assert.Equal(stored != "En", Notice.instance.Label.text.StartsWith("Picture saved", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_share_text_links_the_page_of_the_settings_the_scene_is_given()
+    {
+        var settings = new GameSettings(new Dictionary<string, string> { [GameSettings.SharePage] = "https://share.test/squarely" });
+        using var run = new GameRun([("ST", "L")], width: 540, height: 960, settings: settings);
+        run.Frames(2);
+        run.Play("L");
+        run.Tap(GameObject.Find("ScreenShot")!);
+        ShareRequest request = Assert.Single(((FakeShareSheet)run.Devices.ShareSheet).Shares);
+        Directory.Delete(run.Devices.ShareSheet.CacheFolder, recursive: true);
+        Assert.Contains("https://share.test/squarely", request.Text, StringComparison.Ordinal);
+    }
+
     /// <summary>Notes, at each share, the texts of the frame that was just drawn and captured, and whether the next control was in it.</summary>
     private sealed class RecordingSheet : IShareSheet
     {

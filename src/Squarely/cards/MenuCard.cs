@@ -11,12 +11,13 @@ namespace Squarely;
 /// </summary>
 internal sealed class MenuCard
 {
-    private const float MenuWidth = 1000f;
+    internal const float Width = 1000f;
     private const float MenuHeight = 1760f;
-    private static readonly Vector2 IconSize = new(150f, 150f);
+    internal const float IconSide = 150f;
+    private static readonly Vector2 IconSize = new(IconSide, IconSide);
 
-    /// <summary>A round control's caption box; the outermost captions keep this much clear of the panel's sides.</summary>
-    private const float CaptionWidth = 190f;
+    /// <summary>A round control's caption box; the outermost captions keep <see cref="SideMargin"/> clear of the panel's sides.</summary>
+    internal const float CaptionWidth = 190f;
     private const float SideMargin = 30f;
     private const float RowSpacing = 220f;
 
@@ -55,13 +56,13 @@ internal sealed class MenuCard
     /// </summary>
     internal static float[] Row(int count)
     {
-        float spacing = count > 1 ? MathF.Min(RowSpacing, (MenuWidth - 2f * SideMargin - CaptionWidth) / (count - 1)) : RowSpacing;
+        float spacing = count > 1 ? MathF.Min(RowSpacing, (Width - 2f * SideMargin - CaptionWidth) / (count - 1)) : RowSpacing;
         return Enumerable.Range(0, count).Select(i => (i - (count - 1) / 2f) * spacing).ToArray();
     }
 
     private void BuildPanel(GameObject hud, GameObject menuObject)
     {
-        Image panel = SceneKit.OpaqueCard(hud, "Panel", Anchor.At(0f, 0.5f), new Vector2(40f, 0f), new Vector2(MenuWidth, MenuHeight));
+        Image panel = SceneKit.OpaqueCard(hud, "Panel", Anchor.At(0f, 0.5f), new Vector2(40f, 0f), new Vector2(Width, MenuHeight));
         panel.rectTransform.pivot = new Vector2(0f, 0.5f);
         GameObject card = panel.gameObject;
         _menu.Settings = _kit.Settings;
@@ -103,7 +104,7 @@ internal sealed class MenuCard
         whole.anchorMin = Vector2.Zero;
         whole.anchorMax = Vector2.One;
         whole.sizeDelta = Vector2.Zero;
-        menuObject.AddComponent<Animator>().runtimeAnimatorController = Animations.MenuPanel(MenuWidth + 80f);
+        menuObject.AddComponent<Animator>().runtimeAnimatorController = Animations.MenuPanel(Width + 80f);
         _kit.Modal(card, first: play);
         Root = card;
     }
