@@ -26,7 +26,34 @@ public class FocusWalkTests
             p.SetInt("Hand", 1);
         });
 
-    public static TheoryData<string> CardNames() => new() { "Menu", "Guide", "Credits", "ExitPanel", "RatePanel", "ThemesPanel", "End" };
+    /// <summary>Every modal card the scene's kit registered, by its place in the register; the seven the game has at least.</summary>
+    private static int CardCount()
+    {
+        using GameRun run = At();
+        string[] names = run.Cards.Cards.Select(c => c.name).ToArray();
+        Assert.Superset(new HashSet<string> { "Panel", "Guide", "Credits", "ExitPanel", "RatePanel", "ThemesPanel", "End" }, names.ToHashSet());
+        return names.Length;
+    }
+
+    /// <summary>The registered card at <paramref name="index"/>, opened: the menu by its key, the rest as the game opens them.</summary>
+    private static GameObject OpenAt(GameRun run, int index)
+    {
+        run.Frames(2);
+        GameObject card = run.Cards.Cards[index];
+        if (ReferenceEquals(card, run.Cards.MenuPanel))
+        {
+            run.Key(KeyCode.M);
+            run.Seconds(0.3f);
+        }
+        else
+        {
+            card.SetActive(true);
+            run.Frames(2);
+        }
+
+        Assert.Same(card, run.Cards.Topmost);
+        return card;
+    }
 
     private static GameObject Card(string name) => name switch
     {
@@ -92,18 +119,26 @@ public class FocusWalkTests
         return seen;
     }
 
-    [Theory]
-    [MemberData(nameof(CardNames))]
-    public void Tab_reaches_every_control_of_the_card_and_shift_tab_walks_back(string name)
+    [Fact]
+    public void Tab_reaches_every_control_of_every_card_and_shift_tab_walks_back()
+    {
+        int count = CardCount();
+        for (int i = 0; i < count; i++)
+        {
+            TabWalk(i);
+        }
+    }
+
+    private static void TabWalk(int place)
     {
         using GameRun run = At();
-        Open(run, name);
-        GameObject card = Card(name);
+        GameObject card = OpenAt(run, place);
         List<Button> expected = Pressable(run, card);
-        Assert.NotEmpty(expected);
+        Assert.True(expected.Count > 0, card.name + " has no control");
 
         List<Button> forward = TabRound(run, expected.Count + 3);
-        Assert.Equal(expected.Select(b => b.name).Order(), forward.Select(b => b.name).Order());
+        Assert.True(expected.Select(b => b.name).Order().SequenceEqual(forward.Select(b => b.name).Order()),
+            $"{card.name}: Tab walks {string.Join(", ", forward.Select(b => b.name))}, not {string.Join(", ", expected.Select(b => b.name))}");
         Assert.Equal(forward.Count, forward.Distinct().Count());
         Assert.True(run.Host.Ui.Focus.RingVisible);
 
@@ -116,20 +151,28 @@ public class FocusWalkTests
         Assert.Same(forward[(index - 1 + forward.Count) % forward.Count], EventSystem.focused);
     }
 
-    [Theory]
-    [MemberData(nameof(CardNames))]
-    public void Return_presses_the_focused_control_and_only_it(string name)
+    [Fact]
+    public void Return_presses_the_focused_control_and_only_it_on_every_card()
+    {
+        int cards = CardCount();
+        for (int i = 0; i < cards; i++)
+        {
+            ReturnPresses(i);
+        }
+    }
+
+    private static void ReturnPresses(int index)
     {
         using GameRun probe = At();
-        Open(probe, name);
-        int count = Pressable(probe, Card(name)).Count;
+        GameObject probed = OpenAt(probe, index);
+        string name = probed.name;
+        int count = Pressable(probe, probed).Count;
         probe.Dispose();
 
         for (int target = 0; target < count; target++)
         {
             using GameRun run = At();
-            Open(run, name);
-            List<Button> controls = Pressable(run, Card(name));
+            List<Button> controls = Pressable(run, OpenAt(run, index));
             var clicks = new Dictionary<Button, int>();
             foreach (Button b in controls)
             {

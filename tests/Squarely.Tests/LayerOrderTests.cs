@@ -41,26 +41,32 @@ public class LayerOrderTests
     private static List<Graphic> Drawn(GameRun run) =>
         run.Host.Ui.Laid().Select((n, i) => (n, i)).OrderBy(x => x.n.Order).ThenBy(x => x.i).Select(x => x.n.Graphic).ToList();
 
-    public static TheoryData<string> CardNames() => new() { "Menu", "Guide", "Credits", "ExitPanel", "RatePanel", "ThemesPanel", "End" };
+    [Fact]
+    public void Under_every_card_nothing_of_the_board_shows_and_the_card_is_drawn_last()
+    {
+        int count;
+        using (GameRun probe = At(5, hand: 0))
+        {
+            count = probe.Cards.Cards.Length;
+            Assert.Superset(new HashSet<string> { "Panel", "Guide", "Credits", "ExitPanel", "RatePanel", "ThemesPanel", "End" },
+                probe.Cards.Cards.Select(c => c.name).ToHashSet());
+        }
 
-    [Theory]
-    [MemberData(nameof(CardNames))]
-    public void Under_a_card_nothing_of_the_board_shows_and_the_card_is_drawn_last(string name)
+        for (int i = 0; i < count; i++)
+        {
+            DrawnLast(i);
+        }
+    }
+
+    /// <summary>The card the kit registered at <paramref name="place"/>, opened over a notice: the menu as a player opens it, the rest as the game does.</summary>
+    private static void DrawnLast(int place)
     {
         using GameRun run = At(5, hand: 0);
         run.Frames(2);
         Notice.instance!.Show("A notice", "یک پیام");
-        GameObject card = name switch
-        {
-            "Menu" => Menu.instance.transform.Find("Panel")!.gameObject,
-            "Guide" => GameManager.instance.guidePanel,
-            "Credits" => GameManager.instance.creditsPanel,
-            "ExitPanel" => GameManager.instance.ExitPanel,
-            "RatePanel" => Menu.instance.RatePanel,
-            "ThemesPanel" => GameManager.instance.themes,
-            _ => Menu.instance.End,
-        };
-        if (name == "Menu")
+        GameObject card = run.Cards.Cards[place];
+        string name = card.name;
+        if (ReferenceEquals(card, run.Cards.MenuPanel))
         {
             run.OpenMenu();
         }
