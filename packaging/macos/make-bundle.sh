@@ -11,9 +11,10 @@ fi
 published=$1 icns=$2 version=$3 id=$4 out=$5
 here=$(cd "$(dirname "$0")" && pwd)
 [[ -x $published/Squarely ]] || { echo "make-bundle: $published/Squarely is not a built game" >&2; exit 1; }
+[[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+(-[0-9A-Za-z]+(\.[0-9A-Za-z]+)*)?$ ]] ||
+    { echo "make-bundle: '$version' is not a version like 1.2.0 or 1.2.0-rc1" >&2; exit 1; }
 # macOS reads only numbers here: 1.2.0-rc1 is 1.2.0.
 short=${version%%-*}
-[[ $short =~ ^[0-9]+(\.[0-9]+){0,2}$ ]] || { echo "make-bundle: '$version' is not a version macOS reads" >&2; exit 1; }
 [[ $id =~ ^[A-Za-z0-9.-]+$ ]] || { echo "make-bundle: '$id' is not a bundle id" >&2; exit 1; }
 
 app=$out/Squarely.app
