@@ -28,8 +28,10 @@ version=${deb_version/\~/-}
 step "SHA256SUMS agrees with every file"
 
 # Errors and warnings both fail; each warning the package keeps is overridden with its reason.
-lintian_said=$(lintian --fail-on error,warning --show-overrides "$deb" 2>&1) || { echo "$lintian_said" >&2; fail "lintian found faults in $deb"; }
-grep -v '^running with root privileges' <<<"$lintian_said" || true
+# (lintian counts shown overrides as faults, so the tags are read from its output instead.)
+lintian_said=$(lintian --fail-on none --show-overrides "$deb" 2>&1)
+grep -v 'running with root privileges' <<<"$lintian_said" || true
+! grep -q '^[EW]: ' <<<"$lintian_said" || fail "lintian found faults in $deb"
 step "lintian: no errors or warnings ($(grep -c '^O:' <<<"$lintian_said") overridden, each with its reason)"
 
 work=$(mktemp -d /tmp/squarely-check-release.XXXXXX)
