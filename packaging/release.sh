@@ -84,10 +84,10 @@ step() { echo "release: $* ($((SECONDS - started)) s)"; }
 
 # Whatever the project file makes of a runtime's publish (ReadyToRun, Native AOT), this takes it as it is.
 publish() {
-    dotnet publish src/Squarely -c Release -r "$1" -o "$2" -nologo -v quiet -p:Version="$version"
+    dotnet publish src/Squarely -c Release -r "$1" -o "$2" -nologo -v quiet -clp:NoSummary -p:Version="$version"
 }
 
-dotnet build tools/IconGen -c Release -o "$work/icongen" -nologo -v quiet
+dotnet build tools/IconGen -c Release -o "$work/icongen" -nologo -v quiet -clp:NoSummary
 icon() { dotnet "$work/icongen/IconGen.dll" "$@" >/dev/null; }
 
 linux=$work/linux
