@@ -87,7 +87,8 @@ publish() {
     dotnet publish src/Squarely -c Release -r "$1" -o "$2" -nologo -v quiet -clp:NoSummary -p:Version="$version"
 }
 
-dotnet build tools/IconGen -c Release -o "$work/icongen" -nologo -v quiet -clp:NoSummary
+dotnet build tools/IconGen -c Release -o "$work/icongen" -nologo -v quiet >"$work/icongen.log" 2>&1 ||
+    { cat "$work/icongen.log" >&2; fail "the icon tool did not build"; }
 icon() { dotnet "$work/icongen/IconGen.dll" "$@" >/dev/null; }
 
 linux=$work/linux
