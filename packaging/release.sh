@@ -66,7 +66,7 @@ screenshots_url=${SQUARELY_SCREENSHOTS_URL:-}
 maintainer="${DEBFULLNAME:-Squarely developers} <${DEBEMAIL:-squarely@release.invalid}>"
 [[ $maintainer =~ ^[^\<\>]+\ \<[^\<\>@\ ]+@[^\<\>@\ ]+\>$ ]] || fail "DEBFULLNAME and DEBEMAIL make no address: $maintainer"
 
-for tool in dotnet dpkg-deb gzip tar zip sha256sum strip; do
+for tool in dotnet dpkg-deb gzip tar zip sha256sum strip readelf; do
     command -v "$tool" >/dev/null || fail "$tool is not installed"
 done
 
@@ -109,8 +109,13 @@ mkdir -p "$deb/DEBIAN" "$deb/usr/lib" "$deb/usr/bin" "$deb/usr/games" "$deb/usr/
 cp -R "$linux" "$deb/usr/lib/squarely"
 # The tarball's installer and its copies of the entry and the icon have no place in the package.
 rm "$deb/usr/lib/squarely/install.sh" "$deb/usr/lib/squarely/squarely.desktop" "$deb/usr/lib/squarely/squarely.png"
-# raylib comes with its symbols; the package carries it without them, as Debian packages do.
-strip --strip-unneeded --remove-section=.comment --remove-section=.note "$deb/usr/lib/squarely/libraylib.so"
+# raylib comes with its symbols (and a natively compiled game may): the package carries every program
+# and library without them, as Debian packages do.
+while IFS= read -r -d '' file; do
+    if [[ $(head -c 4 "$file") == $'\x7fELF' ]] && readelf -S "$file" | grep -q '\.symtab'; then
+        strip --strip-unneeded --remove-section=.comment --remove-section=.note "$file"
+    fi
+done < <(find "$deb/usr/lib/squarely" -type f -print0)
 # The command where players look for it, and where Debian puts games.
 ln -s ../lib/squarely/Squarely "$deb/usr/bin/squarely"
 ln -s ../lib/squarely/Squarely "$deb/usr/games/squarely"
