@@ -2,13 +2,14 @@
 # Checks the Windows build on Linux: publishes win-x64, starts it under Wine on an Xvfb display for
 # 400 frames of level 119 and compares its picture with the Linux build's; then runs the game without
 # --data-dir (preferences under %APPDATA%) and WineCheck, which saves a share into the Windows
-# pictures folder and hands an address to the link opener. Needs the .NET 10 SDK, wine (Debian:
-# wine64 or wine) and Xvfb. Exits non-zero on any difference or fault; prints how long it took.
+# pictures folder and hands an address to the link opener; checks the exe's icon and version
+# resources. Needs the .NET 10 SDK, wine (Debian: wine64 or wine), Xvfb and wrestool (icoutils).
+# Exits non-zero on any difference or fault; prints how long it took.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
-for tool in dotnet wine Xvfb; do
-    command -v "$tool" >/dev/null || { echo "wine-check: $tool is not installed (Debian: apt-get install wine64 wine xvfb xauth)" >&2; exit 1; }
+for tool in dotnet wine Xvfb wrestool; do
+    command -v "$tool" >/dev/null || { echo "wine-check: $tool is not installed (Debian: apt-get install wine64 wine xvfb xauth icoutils)" >&2; exit 1; }
 done
 
 started=$SECONDS
@@ -45,6 +46,15 @@ dotnet publish src/Squarely -c Release -r win-x64 -o "$work/win" -nologo -v quie
 dotnet publish packaging/windows/WineCheck -c Release -r win-x64 --self-contained -o "$work/check" -nologo -v quiet
 dotnet publish src/Squarely -c Release -r linux-x64 -o "$work/linux" -nologo -v quiet
 step "published win-x64 and linux-x64"
+
+# Squarely.exe's resources: the icon the icon tool made (its group holds the committed .ico's pictures)
+# and the version of Directory.Build.props, as the file's Properties show them.
+version=$(sed -n 's|^ *<Version>\(.*\)</Version>.*|\1|p' Directory.Build.props | head -n 1)
+wrestool -x --type=14 -o "$work/exe.ico" "$work/win/Squarely.exe"
+ico=packaging/windows/squarely.ico
+cmp -n "$(stat -c %s "$ico")" "$ico" "$work/exe.ico" || { echo "wine-check: Squarely.exe's icon is not $ico" >&2; exit 1; }
+echo "ok: Squarely.exe carries the icon of $ico ($(icotool -l "$work/exe.ico" | wc -l) sizes)"
+wine_run "$work/check/WineCheck.exe" properties "Z:$work/win/Squarely.exe" "$version"
 
 # The hand that shows the first moves wanders with the frame timing, so it stays away.
 level_119='{"ints": {"VIP_Start": 1, "Level": 119, "CurrentLevel": 119, "Hand": 1}, "strings": {"language": "En"}}'

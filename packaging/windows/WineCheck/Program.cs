@@ -5,9 +5,11 @@ using Squarely.Platform.Preferences;
 // paths PICTURE: the preference, cache and pictures folders Windows gives, a share into them, and the link opener.
 // compare A.png B.png [B-AGAIN.png]: how many pixels of two same-sized pictures differ by more than a
 //   rounding step, leaving out those where B and a later picture of the same build disagree.
+// properties EXE VERSION: the name and the version Windows reads from the exe's resources (its Properties).
 return args switch
 {
     ["paths", string picture] => Paths(picture),
+    ["properties", string exe, string version] => Properties(exe, version),
     ["compare", string first, string second] => Compare(first, second, null),
     ["compare", string first, string second, string again] => Compare(first, second, again),
     _ => Usage(),
@@ -15,8 +17,31 @@ return args switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: WineCheck paths PICTURE.png | compare A.png B.png [B-AGAIN.png]");
+    Console.Error.WriteLine("usage: WineCheck paths PICTURE.png | compare A.png B.png [B-AGAIN.png] | properties EXE VERSION");
     return 2;
+}
+
+static int Properties(string exe, string version)
+{
+    // Windows' own reader of the version resource, the one Explorer's Details tab shows.
+    var info = System.Diagnostics.FileVersionInfo.GetVersionInfo(exe);
+    string number = version.Split('-')[0];
+    (string What, string? Got, string Want)[] fields =
+    [
+        ("ProductName", info.ProductName, "Squarely"),
+        ("FileDescription", info.FileDescription, "Squarely"),
+        ("ProductVersion", info.ProductVersion, version),
+        ("FileVersion", info.FileVersion, number + ".0"),
+    ];
+    int faults = 0;
+    foreach ((string what, string? got, string want) in fields)
+    {
+        bool ok = got == want;
+        Console.WriteLine((ok ? "ok: " : "FAULT: ") + $"{Path.GetFileName(exe)} {what} is '{got}'" + (ok ? "" : $", not '{want}'"));
+        faults += ok ? 0 : 1;
+    }
+
+    return faults == 0 ? 0 : 1;
 }
 
 static int Paths(string shot)

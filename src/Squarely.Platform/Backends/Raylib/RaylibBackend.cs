@@ -76,7 +76,8 @@ public sealed class RaylibBackend : IBackend
             throw new DisplayUnavailableException("the display refused to open a window");
         }
 
-        Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+        Vector2 units = UnitsPerPoint;
+        Raylib.SetWindowMinSize((int)(_options.MinWidth * units.X), (int)(_options.MinHeight * units.Y));
         // The loop keeps its own rate (FramePacer): frames that draw nothing never reach raylib's cap.
         Raylib.SetTargetFPS(0);
         FitToScreen(width, height);
@@ -105,12 +106,34 @@ public sealed class RaylibBackend : IBackend
 
     private (int Width, int Height) MinSize => (_options.MinWidth, _options.MinHeight);
 
-    /// <summary>The screen the window is on; before the window opens it is unknown, so a generous bound stands in.</summary>
+    /// <summary>
+    /// The window is sized in points, so it looks as large on a high-DPI screen as on any other (the
+    /// high-DPI flag opens it at the monitor's content scale). GLFW sizes windows in pixels on X11 and
+    /// Windows, where this is the content scale, and in points on macOS.
+    /// </summary>
+    private static Vector2 UnitsPerPoint => OperatingSystem.IsMacOS() ? Vector2.One : Raylib.GetWindowScaleDPI();
+
+    /// <summary>The window's size in points. raylib's own screen size turns from points to pixels after a resize.</summary>
+    private static (int Width, int Height) WindowPoints()
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        Vector2 units = UnitsPerPoint;
+        return ((int)MathF.Round(Raylib.GetRenderWidth() / units.X), (int)MathF.Round(Raylib.GetRenderHeight() / units.Y));
+    }
+
+    /// <summary>The screen the window is on, in points; before the window opens it is unknown, so a generous bound stands in.</summary>
     private static (int Width, int Height) ScreenBound()
     {
         int monitor = Raylib.GetCurrentMonitor();
         (int width, int height) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        return width > 0 && height > 0 ? (width, height) : (WindowSizeFile.MaxSide, WindowSizeFile.MaxSide);
+        Vector2 units = UnitsPerPoint;
+        return width > 0 && height > 0
+            ? ((int)(width / units.X), (int)(height / units.Y))
+            : (WindowSizeFile.MaxSide, WindowSizeFile.MaxSide);
     }
 
     private (int Width, int Height) RememberedSize()
@@ -126,7 +149,7 @@ public sealed class RaylibBackend : IBackend
         (int fitWidth, int fitHeight) = WindowSizeFile.Clamp((width, height), MinSize, ScreenBound());
         if ((fitWidth, fitHeight) != (width, height))
         {
-            Raylib.SetWindowSize(fitWidth, fitHeight);
+            SetWindowSize(fitWidth, fitHeight);
         }
     }
 
@@ -176,7 +199,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (!IsFullscreen)
         {
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _windowedSize = WindowPoints();
         }
 
         Raylib.ToggleBorderlessWindowed();
@@ -185,6 +208,12 @@ public sealed class RaylibBackend : IBackend
     public void Render(RenderFrame frame)
     {
         Raylib.BeginDrawing();
+        // raylib draws into the window through the content scale it saw when the window opened, yet
+        // reports its screen in pixels once resized; the renderer undoes screen over render size, so
+        // the window's matrix is made exactly that, and a frame lands in render pixels before a resize
+        // and after it alike.
+        Rlgl.LoadIdentity();
+        Rlgl.Scalef((float)ScreenWidth / Math.Max(1, Raylib.GetScreenWidth()), (float)ScreenHeight / Math.Max(1, Raylib.GetScreenHeight()), 1f);
         _drawing = true;
         _renderer.Draw(frame, ScreenWidth, ScreenHeight);
     }
@@ -247,8 +276,12 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>Moves the window to a new size, as a player dragging its corner would.</summary>
-    public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(width, height);
+    /// <summary>Moves the window to a new size in points, as a player dragging its corner would.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        Vector2 units = UnitsPerPoint;
+        Raylib.SetWindowSize((int)MathF.Round(width * units.X), (int)MathF.Round(height * units.Y));
+    }
 
     public void Dispose()
     {
@@ -262,7 +295,7 @@ public sealed class RaylibBackend : IBackend
         {
             (int width, int height) = IsFullscreen && _windowedSize is { } windowed
                 ? windowed
-                : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                : WindowPoints();
             (width, height) = WindowSizeFile.Clamp((width, height), MinSize, ScreenBound());
             WindowSizeFile.Save(_options.StateFolder, width, height);
         }

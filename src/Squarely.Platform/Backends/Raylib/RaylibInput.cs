@@ -12,8 +12,11 @@ internal sealed class RaylibInput
 
     public void Read(InputState input)
     {
-        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The pointer as GLFW gives it, in window units: raylib's own scaling of it keeps the content
+        // scale it saw at start and goes wrong after a resize. Window units are pixels, points on macOS.
+        Raylib.SetMouseScale(1f, 1f);
         var render = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Vector2 screen = OperatingSystem.IsMacOS() ? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : render;
         input.MousePosition = ScreenSpace.ToRenderYUp(Raylib.GetMousePosition(), screen, render);
         input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
