@@ -213,8 +213,8 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         // Sizes are ems; a Vazirmatn line is 1.5625 em tall.
         Assert.Equal(150f, backend.MeasureText(vazirmatn, "two\nlines", 48).Y);
 
-        var atlas = (RaylibFontAtlas)vazirmatn.NativeHandle!;
-        var iconAtlas = (RaylibFontAtlas)icons.NativeHandle!;
+        var atlas = (RaylibFontFace)vazirmatn.NativeHandle!;
+        var iconAtlas = (RaylibFontFace)icons.NativeHandle!;
         Assert.All(persian, c => Assert.True(atlas.Has(c)));
         Assert.All(iconCodepoints, c => Assert.True(iconAtlas.Has(c)));
         Assert.NotNull(Bright(picture, persianBox));
@@ -223,7 +223,8 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         float iconsWidth = backend.MeasureText(icons, iconText, 48).X;
         Assert.Equal(240f, iconsWidth);
         Assert.InRange(iconInk.width, iconsWidth - 24, iconsWidth);
-        output.WriteLine($"Vazirmatn atlas: {atlas.GlyphCount} glyphs, {atlas.Native.Texture.Width} x {atlas.Native.Texture.Height}; ink {latin}, measured {measured}");
+        RaylibFontAtlas drawn = Assert.Single(atlas.Atlases);
+        output.WriteLine($"Vazirmatn atlas: {drawn.GlyphCount} glyphs, {drawn.TextureWidth} x {drawn.TextureHeight}; ink {latin}, measured {measured}");
     }
 
     [SkippableFact]
