@@ -46,7 +46,7 @@ public sealed class GlyphInkWindowTests(XvfbDisplay display, ITestOutputHelper o
 
         using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Squarely glyph ink", Audio = false, Width = 1000, Height = 600 });
         var faults = new List<string>();
-        double worst = 0;
+        var losses = new List<(double Missing, string Glyph)>();
         foreach (IGrouping<(Font Font, float Size), KeyValuePair<(Font Font, int Codepoint), (float Size, string Text)>> group in
                  glyphs.GroupBy(g => (g.Key.Font, g.Value.Size)))
         {
@@ -58,7 +58,7 @@ public sealed class GlyphInkWindowTests(XvfbDisplay display, ITestOutputHelper o
             {
                 // The worst of the pen's fractions of a pixel: in a line each glyph starts at its own.
                 double missing = Enumerable.Range(i * Phases, Phases).Max(at => references[i].Min(reference => Ink.MissingShare(reference, drawn[at])));
-                worst = Math.Max(worst, missing);
+                losses.Add((missing, $"U+{codepoints[i]:X4} {font.name} {size:0.0} px"));
                 if (missing > MostMissing)
                 {
                     string text = group.Single(g => g.Key.Codepoint == codepoints[i]).Value.Text;
@@ -67,7 +67,8 @@ public sealed class GlyphInkWindowTests(XvfbDisplay display, ITestOutputHelper o
             }
         }
 
-        output.WriteLine($"{glyphs.Count} glyphs, the worst missing {worst:P1} of its ink");
+        output.WriteLine($"{glyphs.Count} glyphs; the most ink missing: "
+                         + string.Join(", ", losses.OrderByDescending(l => l.Missing).Take(6).Select(l => $"{l.Glyph} {l.Missing:P1}")));
         Assert.True(faults.Count == 0, $"{faults.Count} glyphs lose ink:\n" + string.Join('\n', faults));
     }
 

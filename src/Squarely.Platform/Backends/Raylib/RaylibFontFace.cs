@@ -32,8 +32,8 @@ internal sealed record FontSource(byte[] File, string Path, HashSet<int> Drawabl
 /// <summary>
 /// A font in one window: text measured from the font's own advances, so a width scales exactly with
 /// the size, and drawn from an atlas rasterised at the pixel height it is shown at. Heights are
-/// quantised (every pixel up to 32, then steps of 1/16 octave), so a glyph is drawn within about 2%
-/// of its rasterised size. A height that has not settled (text growing in an animation, a window
+/// quantised (every pixel up to 32, then steps of 1/16 octave, rounded up), so a glyph is rasterised
+/// at most a pixel, or 4.4%, taller than it is drawn. A height that has not settled (text growing in an animation, a window
 /// being dragged larger) borrows the nearest atlas within an octave until it has been asked for
 /// several frames running, so motion does not build an atlas a frame.
 /// </summary>
@@ -45,8 +45,8 @@ internal sealed class RaylibFontFace(FontSource source, int context, RaylibFonts
     /// <summary>Frames a new height must be asked for in a row before it gets an atlas while a near one can stand in.</summary>
     public const int SettleFrames = 8;
 
-    /// <summary>How far from its atlas's height a glyph is still drawn unscaled (half a pixel at 12 px lines).</summary>
-    private const float MostUnscaled = 0.045f;
+    /// <summary>How much taller than drawn an atlas may be for its glyphs to go on unscaled (a pixel at 14 px lines).</summary>
+    private const float MostUnscaled = 0.075f;
 
     private readonly Dictionary<int, RaylibFontAtlas> _atlases = [];
     private readonly Dictionary<int, (long First, long Last)> _asked = [];
@@ -69,16 +69,22 @@ internal sealed class RaylibFontFace(FontSource source, int context, RaylibFonts
     /// <summary>The glyph drawn for the codepoint: its own, else the fallback.</summary>
     public int Resolve(int codepoint) => source.Drawable.Contains(codepoint) ? codepoint : source.Fallback;
 
-    /// <summary>The pixel height an atlas is rasterised at for lines <paramref name="lineHeight"/> pixels tall.</summary>
+    /// <summary>
+    /// The pixel height an atlas is rasterised at for lines <paramref name="lineHeight"/> pixels tall:
+    /// the next whole pixel up to 32, then the next step of 1/16 octave. Never smaller than drawn, so a
+    /// glyph put on unscaled keeps all its ink.
+    /// </summary>
     public static int PixelHeightFor(float lineHeight)
     {
+        // A hair of slack, so a height that is whole but for rounding is not taken a pixel up.
+        const float slack = 0.01f;
         if (lineHeight < 32f)
         {
-            return Math.Max(1, (int)MathF.Round(lineHeight));
+            return Math.Max(1, (int)MathF.Ceiling(lineHeight - slack));
         }
 
-        float steps = MathF.Round(16f * MathF.Log2(MathF.Min(lineHeight, 2048f) / 32f));
-        return (int)MathF.Round(32f * MathF.Pow(2f, steps / 16f));
+        float steps = MathF.Ceiling(16f * MathF.Log2(MathF.Min(lineHeight, 2048f) / 32f) - slack);
+        return (int)MathF.Ceiling(32f * MathF.Pow(2f, steps / 16f) - slack);
     }
 
     /// <summary>The width the glyphs advance the pen by at this em size, with no extra spacing.</summary>
