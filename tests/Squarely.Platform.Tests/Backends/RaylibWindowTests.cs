@@ -227,6 +227,47 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         output.WriteLine($"Vazirmatn atlas: {drawn.GlyphCount} glyphs, {drawn.TextureWidth} x {drawn.TextureHeight}; ink {latin}, measured {measured}");
     }
 
+    /// <summary>
+    /// Text is rasterised at the height it is drawn at, but a size that changes every frame (text
+    /// growing in an animation) borrows a near atlas instead of building one a frame; once it holds
+    /// still it gets its own, and atlases no screen draws any more are let go.
+    /// </summary>
+    [SkippableFact]
+    public void A_settled_size_gets_its_own_atlas_a_moving_one_borrows_and_unused_ones_are_let_go()
+    {
+        NeedDisplay();
+
+        using RaylibBackend backend = Open("Squarely atlas test");
+        var vazirmatn = new Font("Vazirmatn", FontFile("Vazirmatn-Regular.ttf"), 64);
+        var box = new RectF(20, 100, 500, 300);
+        for (int frame = 0; frame <= 60; frame++)
+        {
+            Draw(backend, Color.black, Label(vazirmatn, "Squarely", box, 20f + frame));
+        }
+
+        var face = (RaylibFontFace)vazirmatn.NativeHandle!;
+        // Twenty to eighty pixels crosses 34 heights; only about one build an octave is needed.
+        Assert.InRange(face.Built, 1, 4);
+        Assert.DoesNotContain(face.Atlases, a => a.PixelHeight == RaylibFontFace.PixelHeightFor(face.LineHeight(80f)));
+
+        for (int frame = 0; frame <= RaylibFontFace.SettleFrames; frame++)
+        {
+            Draw(backend, Color.black, Label(vazirmatn, "Squarely", box, 80f));
+        }
+
+        RaylibFontAtlas settled = Assert.Single(face.Atlases, a => a.PixelHeight == RaylibFontFace.PixelHeightFor(face.LineHeight(80f)));
+        // Only the glyphs drawn at that height: S, q, u, a, r, e, l, y.
+        Assert.Equal(8, settled.GlyphCount);
+        Assert.InRange(settled.TextureWidth * settled.TextureHeight, 1, 512 * 256);
+
+        for (int frame = 0; frame < RaylibFonts.UnusedFrames + 60; frame++)
+        {
+            Draw(backend, Color.black);
+        }
+
+        Assert.Empty(face.Atlases);
+    }
+
     [SkippableFact]
     public void A_resized_window_draws_at_its_new_size_and_reopens_at_it()
     {

@@ -59,6 +59,9 @@ internal sealed class RaylibFontFace(FontSource source, int context, RaylibFonts
 
     public IReadOnlyCollection<RaylibFontAtlas> Atlases => _atlases.Values;
 
+    /// <summary>How many atlases this font has built in the window, those let go included.</summary>
+    public int Built { get; private set; }
+
     /// <summary>A line's height (ascent to descent) for a one-pixel em.</summary>
     public float LineHeightPerEm => source.LineHeightPerEm;
 
@@ -83,8 +86,16 @@ internal sealed class RaylibFontFace(FontSource source, int context, RaylibFonts
             return Math.Max(1, (int)MathF.Ceiling(lineHeight - slack));
         }
 
-        float steps = MathF.Ceiling(16f * MathF.Log2(MathF.Min(lineHeight, 2048f) / 32f) - slack);
-        return (int)MathF.Ceiling(32f * MathF.Pow(2f, steps / 16f) - slack);
+        lineHeight = MathF.Min(lineHeight, 2048f);
+        // The step below may already reach once its height is taken up to a whole pixel.
+        for (float steps = MathF.Floor(16f * MathF.Log2(lineHeight / 32f)); ; steps++)
+        {
+            int height = (int)MathF.Ceiling(32f * MathF.Pow(2f, steps / 16f) - slack);
+            if (height >= lineHeight - slack)
+            {
+                return height;
+            }
+        }
     }
 
     /// <summary>The width the glyphs advance the pen by at this em size, with no extra spacing.</summary>
@@ -187,6 +198,7 @@ internal sealed class RaylibFontFace(FontSource source, int context, RaylibFonts
 
         atlas = new RaylibFontAtlas(source, wanted);
         _atlases[wanted] = atlas;
+        Built++;
         return atlas;
     }
 
