@@ -268,6 +268,28 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         Assert.Empty(face.Atlases);
     }
 
+    /// <summary>An atlas begun with a narrow glyph is laid out afresh, wider, when a wide one joins it at that height.</summary>
+    [SkippableFact]
+    public void A_glyph_wider_than_its_atlas_is_drawn_all_the_same()
+    {
+        NeedDisplay();
+
+        using RaylibBackend backend = Open("Squarely wide glyph test");
+        var vazirmatn = new Font("Vazirmatn", FontFile("Vazirmatn-Regular.ttf"), 64);
+        var box = new RectF(20, 100, 500, 500);
+        Draw(backend, Color.black, Label(vazirmatn, "1", box, 300f));
+        var face = (RaylibFontFace)vazirmatn.NativeHandle!;
+        int narrow = Assert.Single(face.Atlases).TextureWidth;
+
+        Texture picture = Draw(backend, Color.black, Label(vazirmatn, "1W", box, 300f));
+        RaylibFontAtlas atlas = Assert.Single(face.Atlases);
+        Assert.True(atlas.TextureWidth > narrow, $"the atlas stayed {narrow} px wide");
+        Assert.Equal(2, atlas.GlyphCount);
+        RectF ink = Bright(picture, box) ?? throw new Xunit.Sdk.XunitException("nothing drawn");
+        float measured = backend.MeasureText(vazirmatn, "1W", 300f).X;
+        Assert.InRange(ink.width, measured * 0.8f, measured);
+    }
+
     [SkippableFact]
     public void A_resized_window_draws_at_its_new_size_and_reopens_at_it()
     {

@@ -56,6 +56,15 @@ internal sealed unsafe class RaylibFontAtlas(FontSource source, int pixelHeight)
         }
 
         RasterisedFont batch = RaylibFontRepack.Rasterise(source.File, PixelHeight, [.. _missing], source.Path);
+        if (_shelves.Width > 0 && !Fits(batch))
+        {
+            // Laid out afresh, wider, with what it held: a glyph wider than the atlas (a "W" after a
+            // "1" at a large size), or rows grown twice as tall as the atlas is wide.
+            batch = RaylibFontRepack.Rasterise(source.File, PixelHeight, [.. _glyphs.Keys, .. _missing], source.Path);
+            _glyphs.Clear();
+            (_coverage, _height, _shelves) = ([], 0, default);
+        }
+
         if (_shelves.Width == 0)
         {
             _shelves = new Shelves(RaylibFontRepack.WidthFor(batch.Glyphs));
@@ -93,6 +102,28 @@ internal sealed unsafe class RaylibFontAtlas(FontSource source, int pixelHeight)
         }
 
         Upload();
+    }
+
+    /// <summary>Whether the glyphs go on the shelves as they are, leaving them no taller than twice their width.</summary>
+    private bool Fits(RasterisedFont batch)
+    {
+        Shelves trial = _shelves;
+        foreach (RasterisedGlyph glyph in batch.Glyphs)
+        {
+            if (glyph.Width == 0)
+            {
+                continue;
+            }
+
+            if (glyph.Width + 2 * RaylibFontRepack.Padding > trial.Width)
+            {
+                return false;
+            }
+
+            trial.Place(glyph.Width + 2 * RaylibFontRepack.Padding, glyph.Height + 2 * RaylibFontRepack.Padding);
+        }
+
+        return trial.Height <= Math.Min(2 * trial.Width, RaylibFontRepack.LargestAtlas);
     }
 
     /// <summary>Taller by whole steps of 16 rows: a few rows spare, never a doubled texture of empty rows.</summary>
