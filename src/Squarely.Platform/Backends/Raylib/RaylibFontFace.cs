@@ -45,9 +45,6 @@ internal sealed class RaylibFontFace(FontSource source, int context, RaylibFonts
     /// <summary>Frames a new height must be asked for in a row before it gets an atlas while a near one can stand in.</summary>
     public const int SettleFrames = 8;
 
-    /// <summary>How much taller than drawn an atlas may be for its glyphs to go on unscaled (a pixel at 14 px lines).</summary>
-    private const float MostUnscaled = 0.075f;
-
     private readonly Dictionary<int, RaylibFontAtlas> _atlases = [];
     private readonly Dictionary<int, (long First, long Last)> _asked = [];
     private int[] _resolved = new int[64];
@@ -137,9 +134,10 @@ internal sealed class RaylibFontFace(FontSource source, int context, RaylibFonts
         atlas.LastUsed = owner.Frame;
         atlas.Add(glyphs);
         float scale = line / atlas.PixelHeight;
-        // A settled atlas is within a few percent of the drawn height: its glyphs go on texel for
-        // pixel, unscaled, while the pen keeps the exact advances the text was measured with.
-        if (snap && MathF.Abs(scale - 1f) <= MostUnscaled)
+        // Small text, whose atlas is under a pixel taller than drawn, goes on texel for pixel, unscaled,
+        // while the pen keeps the exact advances the text was measured with. Larger text is scaled
+        // down by at most a sixteenth of an octave, which thins no stroke and keeps its width exact.
+        if (snap && MathF.Abs(atlas.PixelHeight - line) < 1f)
         {
             scale = 1f;
         }
