@@ -220,15 +220,22 @@ internal sealed class RaylibFontFace(FontSource source, int context, RaylibFonts
     /// <summary>Lets go of the atlases not drawn since <paramref name="before"/>.</summary>
     public void Trim(long before)
     {
-        foreach (RaylibFontAtlas atlas in _atlases.Values.Where(a => a.LastUsed < before).ToList())
+        // Removing while enumerating is allowed for a Dictionary (since .NET Core 3.0) and allocates nothing.
+        foreach ((int height, RaylibFontAtlas atlas) in _atlases)
         {
-            _atlases.Remove(atlas.PixelHeight);
-            atlas.Dispose();
+            if (atlas.LastUsed < before)
+            {
+                _atlases.Remove(height);
+                atlas.Dispose();
+            }
         }
 
-        foreach (int height in _asked.Where(a => a.Value.Last < before).Select(a => a.Key).ToList())
+        foreach ((int height, (long _, long last)) in _asked)
         {
-            _asked.Remove(height);
+            if (last < before)
+            {
+                _asked.Remove(height);
+            }
         }
     }
 
