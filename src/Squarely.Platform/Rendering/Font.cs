@@ -2,7 +2,10 @@ using Squarely.IO;
 
 namespace Squarely.Platform;
 
-/// <summary>A font file; the backend rasterises it at <see cref="RasterSize"/> with the glyphs the game uses.</summary>
+/// <summary>
+/// A font file. The window rasterises its glyphs at each pixel size text is drawn at, so
+/// <see cref="RasterSize"/> is only a hint to backends that rasterise once.
+/// </summary>
 public sealed class Font(string name, string path, int rasterSize = 96)
 {
     public string name { get; } = name;

@@ -213,8 +213,8 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         // Sizes are ems; a Vazirmatn line is 1.5625 em tall.
         Assert.Equal(150f, backend.MeasureText(vazirmatn, "two\nlines", 48).Y);
 
-        var atlas = (RaylibFontAtlas)vazirmatn.NativeHandle!;
-        var iconAtlas = (RaylibFontAtlas)icons.NativeHandle!;
+        var atlas = (RaylibFontFace)vazirmatn.NativeHandle!;
+        var iconAtlas = (RaylibFontFace)icons.NativeHandle!;
         Assert.All(persian, c => Assert.True(atlas.Has(c)));
         Assert.All(iconCodepoints, c => Assert.True(iconAtlas.Has(c)));
         Assert.NotNull(Bright(picture, persianBox));
@@ -223,7 +223,71 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
         float iconsWidth = backend.MeasureText(icons, iconText, 48).X;
         Assert.Equal(240f, iconsWidth);
         Assert.InRange(iconInk.width, iconsWidth - 24, iconsWidth);
-        output.WriteLine($"Vazirmatn atlas: {atlas.GlyphCount} glyphs, {atlas.Native.Texture.Width} x {atlas.Native.Texture.Height}; ink {latin}, measured {measured}");
+        RaylibFontAtlas drawn = Assert.Single(atlas.Atlases);
+        output.WriteLine($"Vazirmatn atlas: {drawn.GlyphCount} glyphs, {drawn.TextureWidth} x {drawn.TextureHeight}; ink {latin}, measured {measured}");
+    }
+
+    /// <summary>
+    /// Text is rasterised at the height it is drawn at, but a size that changes every frame (text
+    /// growing in an animation) borrows a near atlas instead of building one a frame; once it holds
+    /// still it gets its own, and atlases no screen draws any more are let go.
+    /// </summary>
+    [SkippableFact]
+    public void A_settled_size_gets_its_own_atlas_a_moving_one_borrows_and_unused_ones_are_let_go()
+    {
+        NeedDisplay();
+
+        using RaylibBackend backend = Open("Squarely atlas test");
+        var vazirmatn = new Font("Vazirmatn", FontFile("Vazirmatn-Regular.ttf"), 64);
+        var box = new RectF(20, 100, 500, 300);
+        for (int frame = 0; frame <= 60; frame++)
+        {
+            Draw(backend, Color.black, Label(vazirmatn, "Squarely", box, 20f + frame));
+        }
+
+        var face = (RaylibFontFace)vazirmatn.NativeHandle!;
+        // Twenty to eighty pixels crosses 34 heights; only about one build an octave is needed.
+        Assert.InRange(face.Built, 1, 4);
+        Assert.DoesNotContain(face.Atlases, a => a.PixelHeight == RaylibFontFace.PixelHeightFor(face.LineHeight(80f)));
+
+        for (int frame = 0; frame <= RaylibFontFace.SettleFrames; frame++)
+        {
+            Draw(backend, Color.black, Label(vazirmatn, "Squarely", box, 80f));
+        }
+
+        RaylibFontAtlas settled = Assert.Single(face.Atlases, a => a.PixelHeight == RaylibFontFace.PixelHeightFor(face.LineHeight(80f)));
+        // Only the glyphs drawn at that height: S, q, u, a, r, e, l, y.
+        Assert.Equal(8, settled.GlyphCount);
+        Assert.InRange(settled.TextureWidth * settled.TextureHeight, 1, 512 * 256);
+
+        for (int frame = 0; frame < RaylibFonts.UnusedFrames + 60; frame++)
+        {
+            Draw(backend, Color.black);
+        }
+
+        Assert.Empty(face.Atlases);
+    }
+
+    /// <summary>An atlas begun with a narrow glyph is laid out afresh, wider, when a wide one joins it at that height.</summary>
+    [SkippableFact]
+    public void A_glyph_wider_than_its_atlas_is_drawn_all_the_same()
+    {
+        NeedDisplay();
+
+        using RaylibBackend backend = Open("Squarely wide glyph test");
+        var vazirmatn = new Font("Vazirmatn", FontFile("Vazirmatn-Regular.ttf"), 64);
+        var box = new RectF(20, 100, 500, 500);
+        Draw(backend, Color.black, Label(vazirmatn, "1", box, 300f));
+        var face = (RaylibFontFace)vazirmatn.NativeHandle!;
+        int narrow = Assert.Single(face.Atlases).TextureWidth;
+
+        Texture picture = Draw(backend, Color.black, Label(vazirmatn, "1W", box, 300f));
+        RaylibFontAtlas atlas = Assert.Single(face.Atlases);
+        Assert.True(atlas.TextureWidth > narrow, $"the atlas stayed {narrow} px wide");
+        Assert.Equal(2, atlas.GlyphCount);
+        RectF ink = Bright(picture, box) ?? throw new Xunit.Sdk.XunitException("nothing drawn");
+        float measured = backend.MeasureText(vazirmatn, "1W", 300f).X;
+        Assert.InRange(ink.width, measured * 0.8f, measured);
     }
 
     [SkippableFact]

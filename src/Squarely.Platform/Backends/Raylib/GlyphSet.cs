@@ -1,7 +1,8 @@
 namespace Squarely.Platform;
 
 /// <summary>
-/// The codepoints a font is rasterised with. raylib does no shaping, so stored Persian text arrives
+/// The codepoints a font draws (each rasterised when text first draws it at a size; anything else
+/// draws the fallback). raylib does no shaping, so stored Persian text arrives
 /// already shaped into presentation forms; those, the plain letters, Persian digits and punctuation
 /// join ASCII. Only codepoints the font really maps are kept.
 /// </summary>

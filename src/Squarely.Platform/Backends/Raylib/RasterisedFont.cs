@@ -1,8 +1,10 @@
 namespace Squarely.Platform;
 
+/// <summary>Glyphs rasterised at one pixel height (ascent to descent), not yet in an atlas.</summary>
+internal sealed record RasterisedFont(int PixelHeight, RasterisedGlyph[] Glyphs);
+
 /// <summary>
-/// A font's glyphs rasterised and packed, not yet on the GPU. Glyphs and Recs are raylib allocations
-/// that the uploaded font takes over (UnloadFont frees them); Pixels is native memory the upload frees.
+/// One glyph's coverage, a byte a pixel, row by row; the offsets place its top-left corner from the pen
+/// at the top of the line. A glyph with no ink (a space) is zero by zero.
 /// </summary>
-internal sealed record RasterisedFont(
-    int BaseSize, int GlyphCount, int Padding, int AtlasWidth, int AtlasHeight, nint Pixels, nint Glyphs, nint Recs, float LineHeightPerEm);
+internal sealed record RasterisedGlyph(int Codepoint, int Width, int Height, int OffsetX, int OffsetY, byte[] Coverage);

@@ -1,85 +1,181 @@
-using System.Numerics;
-using RlFont = Raylib_cs.Font;
+using System.Runtime.InteropServices;
 using Raylib_cs;
-using Squarely.IO;
 
 namespace Squarely.Platform;
 
 /// <summary>
-/// A font rasterised into one atlas texture, with a codepoint table so text is measured exactly as
-/// raylib advances it when drawing. Sizes given here are em sizes in pixels, as a text component's
-/// size is; raylib's own size is the line height (ascent to descent), which for Vazirmatn is 1.56 em.
+/// A font at one pixel height (ascent to descent, raylib's font size): the glyphs text has drawn at
+/// that height, rasterised at it and kept in one texture that grows as new glyphs arrive. Drawn at
+/// its own height a glyph maps texel for pixel, so no stroke is thinned away by scaling down.
 /// </summary>
-internal sealed unsafe class RaylibFontAtlas : IDisposable
+internal sealed unsafe class RaylibFontAtlas(FontSource source, int pixelHeight) : IDisposable
 {
-    private readonly Dictionary<int, int> _glyphIndex;
-    private readonly int _fallback;
+    private readonly Dictionary<int, AtlasGlyph> _glyphs = [];
+    private readonly List<int> _missing = [];
+    private Shelves _shelves;
+    private byte[] _coverage = [];
+    private int _height;
+    private Texture2D _texture;
+    private bool _uploaded;
 
-    private RaylibFontAtlas(RlFont native, int context, float lineHeightPerEm)
+    public int PixelHeight { get; } = pixelHeight;
+
+    /// <summary>The frame this atlas last drew; unused atlases are let go.</summary>
+    public long LastUsed { get; set; }
+
+    public int GlyphCount => _glyphs.Count;
+
+    public int TextureWidth => _uploaded ? _texture.Width : 0;
+
+    public int TextureHeight => _uploaded ? _texture.Height : 0;
+
+    /// <summary>What the texture takes on the GPU (two bytes a pixel) and its coverage copy here (one).</summary>
+    public long Bytes => (long)TextureWidth * TextureHeight * 3;
+
+    public Texture2D Texture => _texture;
+
+    public bool Has(int codepoint) => _glyphs.ContainsKey(codepoint);
+
+    public bool TryGet(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
+
+    /// <summary>Rasterises the glyphs of <paramref name="codepoints"/> this atlas does not hold yet, in one go.</summary>
+    public void Add(ReadOnlySpan<int> codepoints)
     {
-        Native = native;
-        Context = context;
-        LineHeightPerEm = lineHeightPerEm;
-        _glyphIndex = new Dictionary<int, int>(native.GlyphCount);
-        for (int i = 0; i < native.GlyphCount; i++)
-        {
-            _glyphIndex.TryAdd(native.Glyphs[i].Value, i);
-        }
-
-        _fallback = _glyphIndex.GetValueOrDefault('?');
-    }
-
-    public RlFont Native { get; }
-
-    /// <summary>The window the atlas was uploaded in; another window must load it again.</summary>
-    public int Context { get; }
-
-    public int GlyphCount => Native.GlyphCount;
-
-    /// <summary>A line's height (ascent to descent) for a one-pixel em.</summary>
-    public float LineHeightPerEm { get; }
-
-    public float LineHeight(float fontSize) => fontSize * LineHeightPerEm;
-
-    public static RaylibFontAtlas Load(Font font, int context) => Upload(Rasterise(font), context);
-
-    /// <summary>Reads the font file and rasterises its glyphs into atlas pixels; safe on any thread.</summary>
-    public static RasterisedFont Rasterise(Font font)
-    {
-        string path = Path.IsPathRooted(font.path) ? font.path : Path.Combine(AppContext.BaseDirectory, font.path);
-        byte[] file = font.Data ?? RegularFile.Read(path, FileKind.Font);
-        TrueTypeInfo info = font.Info ?? TrueTypeInfo.Read(file, path);
-        int[] codepoints = GlyphSet.For(info.Drawable, font.Codepoints);
-        int rasterHeight = Math.Max(1, (int)MathF.Round(font.RasterSize * info.LineHeightPerEm));
-        return RaylibFontRepack.Rasterise(file, rasterHeight, codepoints, path, info.LineHeightPerEm);
-    }
-
-    /// <summary>Puts rasterised glyphs on the GPU; on the window's thread.</summary>
-    public static RaylibFontAtlas Upload(RasterisedFont glyphs, int context)
-    {
-        RlFont native = RaylibFontRepack.Upload(glyphs);
-        Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
-        return new RaylibFontAtlas(native, context, glyphs.LineHeightPerEm);
-    }
-
-    public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
-
-    /// <summary>The glyph raylib draws for the codepoint: its own, else '?', else the first.</summary>
-    public int IndexOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out int index) ? index : _fallback;
-
-    /// <summary>The advance raylib's DrawTextCodepoints gives the glyphs, with no extra spacing.</summary>
-    public float Measure(ReadOnlySpan<int> codepoints, float fontSize)
-    {
-        float scale = LineHeight(fontSize) / Native.BaseSize;
-        float width = 0f;
+        _missing.Clear();
         foreach (int codepoint in codepoints)
         {
-            int index = IndexOf(codepoint);
-            int advance = Native.Glyphs[index].AdvanceX;
-            width += (advance == 0 ? Native.Recs[index].Width : advance) * scale;
+            if (!_glyphs.ContainsKey(codepoint) && !_missing.Contains(codepoint))
+            {
+                _missing.Add(codepoint);
+            }
         }
 
-        return width;
+        if (_missing.Count == 0)
+        {
+            return;
+        }
+
+        RasterisedFont batch = RaylibFontRepack.Rasterise(source.File, PixelHeight, [.. _missing], source.Path);
+        if (_shelves.Width > 0 && !Fits(batch))
+        {
+            // Laid out afresh, wider, with what it held: a glyph wider than the atlas (a "W" after a
+            // "1" at a large size), or rows grown twice as tall as the atlas is wide.
+            batch = RaylibFontRepack.Rasterise(source.File, PixelHeight, [.. _glyphs.Keys, .. _missing], source.Path);
+            _glyphs.Clear();
+            (_coverage, _height, _shelves) = ([], 0, default);
+        }
+
+        if (_shelves.Width == 0)
+        {
+            _shelves = new Shelves(RaylibFontRepack.WidthFor(batch.Glyphs));
+        }
+
+        const int pad = RaylibFontRepack.Padding;
+        var placed = new List<(RasterisedGlyph Glyph, int X, int Y)>();
+        foreach (RasterisedGlyph glyph in batch.Glyphs)
+        {
+            if (glyph.Width == 0 || glyph.Width + 2 * pad > _shelves.Width)
+            {
+                // No ink, or wider than the atlas (never at sizes text is drawn): drawn as nothing.
+                _glyphs[glyph.Codepoint] = default;
+                continue;
+            }
+
+            (int x, int y) = _shelves.Place(glyph.Width + 2 * pad, glyph.Height + 2 * pad);
+            placed.Add((glyph, x + pad, y + pad));
+            _glyphs[glyph.Codepoint] = new AtlasGlyph(new Rectangle(x + pad, y + pad, glyph.Width, glyph.Height), glyph.OffsetX, glyph.OffsetY);
+        }
+
+        if (placed.Count == 0)
+        {
+            return;
+        }
+
+        Grow(Math.Min(RaylibFontRepack.LargestAtlas, _shelves.Height));
+        int width = _shelves.Width;
+        foreach ((RasterisedGlyph glyph, int x, int y) in placed)
+        {
+            for (int row = 0; row < glyph.Height && y + row < _height; row++)
+            {
+                glyph.Coverage.AsSpan(row * glyph.Width, glyph.Width).CopyTo(_coverage.AsSpan((y + row) * width + x));
+            }
+        }
+
+        Upload();
+    }
+
+    /// <summary>Whether the glyphs go on the shelves as they are, leaving them no taller than twice their width.</summary>
+    private bool Fits(RasterisedFont batch)
+    {
+        Shelves trial = _shelves;
+        foreach (RasterisedGlyph glyph in batch.Glyphs)
+        {
+            if (glyph.Width == 0)
+            {
+                continue;
+            }
+
+            if (glyph.Width + 2 * RaylibFontRepack.Padding > trial.Width)
+            {
+                return false;
+            }
+
+            trial.Place(glyph.Width + 2 * RaylibFontRepack.Padding, glyph.Height + 2 * RaylibFontRepack.Padding);
+        }
+
+        return trial.Height <= Math.Min(2 * trial.Width, RaylibFontRepack.LargestAtlas);
+    }
+
+    /// <summary>Taller by whole steps of 16 rows: a few rows spare, never a doubled texture of empty rows.</summary>
+    private void Grow(int rows)
+    {
+        int height = (rows + 15) / 16 * 16;
+        if (height <= _height)
+        {
+            return;
+        }
+
+        Array.Resize(ref _coverage, _shelves.Width * height);
+        _height = height;
+    }
+
+    /// <summary>White with the coverage as alpha, the layout raylib gives its own font atlases.</summary>
+    private void Upload()
+    {
+        int width = _shelves.Width;
+        int length = width * _height * 2;
+        var pixels = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            for (int i = 0, p = 0; i < _coverage.Length; i++, p += 2)
+            {
+                pixels[p] = 255;
+                pixels[p + 1] = _coverage[i];
+            }
+
+            if (_uploaded && _texture.Width == width && _texture.Height == _height)
+            {
+                Raylib.UpdateTexture(_texture, pixels);
+                return;
+            }
+
+            if (_uploaded)
+            {
+                Raylib.UnloadTexture(_texture);
+            }
+
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels, Width = width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            _texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+            _uploaded = true;
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
     }
 
     /// <summary>Decodes one line into <paramref name="buffer"/> (grown when short); returns how many codepoints.</summary>
@@ -110,13 +206,15 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     /// <summary>Carriage returns and zero-width marks (ZWNJ, ZWJ, direction marks, BOM) take no room.</summary>
     private static bool Invisible(char c) => c == '\r' || c is >= '\u200B' and <= '\u200F' || c == '\uFEFF';
 
-    public void Draw(ReadOnlySpan<int> codepoints, Vector2 position, float fontSize, Raylib_cs.Color tint)
+    public void Dispose()
     {
-        fixed (int* first = codepoints)
+        if (_uploaded)
         {
-            Raylib.DrawTextCodepoints(Native, first, codepoints.Length, position, LineHeight(fontSize), 0f, tint);
+            Raylib.UnloadTexture(_texture);
+            _uploaded = false;
         }
     }
-
-    public void Dispose() => Raylib.UnloadFont(Native);
 }
+
+/// <summary>A glyph's place in its atlas and its offset from the pen at the line's top; an empty source draws nothing.</summary>
+internal readonly record struct AtlasGlyph(Rectangle Source, int OffsetX, int OffsetY);

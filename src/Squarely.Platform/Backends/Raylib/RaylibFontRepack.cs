@@ -1,22 +1,22 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
-using RlFont = Raylib_cs.Font;
 
 namespace Squarely.Platform;
 
 /// <summary>
-/// Builds a font's atlas here rather than through raylib's LoadFontEx: raylib sizes its atlas from the
-/// glyphs' total area, which a few large glyphs (an icon font) outgrow once its packer wastes the row
-/// ends, and it does all its work on the window's thread. Glyphs go on shelves in a square that
-/// doubles until they all fit; everything but the upload can run on another thread.
+/// Rasterises glyphs through raylib's TrueType rasteriser and shelves them into an atlas of a fixed
+/// width. raylib's own LoadFontEx rasterises a fixed set at one size and sizes its atlas from the
+/// glyphs' total area, which a few large glyphs (an icon font) outgrow; here each pixel size gets
+/// only the glyphs drawn at it, added as text first asks for them.
 /// </summary>
 internal static unsafe class RaylibFontRepack
 {
-    private const int Padding = 4;
-    private const int LargestAtlas = 8192;
+    /// <summary>Clear pixels around each glyph, so filtering at its edge never reads a neighbour.</summary>
+    public const int Padding = 2;
 
-    /// <summary>The glyphs rasterised and shelved into atlas pixels; plain memory work, safe on any thread.</summary>
-    public static RasterisedFont Rasterise(byte[] file, int pixelHeight, int[] codepoints, string path, float lineHeightPerEm)
+    public const int LargestAtlas = 8192;
+
+    /// <summary>The glyphs at <paramref name="pixelHeight"/>, copied out of raylib's memory; plain memory work.</summary>
+    public static RasterisedFont Rasterise(byte[] file, int pixelHeight, int[] codepoints, string path)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -30,139 +30,79 @@ internal static unsafe class RaylibFontRepack
             throw new InvalidDataException($"{path}: raylib could not rasterise the font at {pixelHeight} px");
         }
 
-        int count = codepoints.Length;
-        var places = new (int X, int Y)[count];
-        int size = 64;
-        while (!Shelve(glyphs, count, size, places))
+        try
         {
-            size *= 2;
-            if (size > LargestAtlas)
+            var result = new RasterisedGlyph[codepoints.Length];
+            for (int i = 0; i < codepoints.Length; i++)
             {
-                Raylib.UnloadFontData(glyphs, count);
-                throw new InvalidDataException(
-                    $"{path}: {count} glyphs at {pixelHeight} px do not fit a {LargestAtlas} px atlas; use a smaller raster size");
+                GlyphInfo glyph = glyphs[i];
+                Raylib_cs.Image image = glyph.Image;
+                // raylib gives a space a blank image as wide as its advance; it has no ink to keep.
+                bool inked = image.Data != null && image.Width > 0 && image.Height > 0 && HasInk(image);
+                byte[] coverage = inked ? new ReadOnlySpan<byte>(image.Data, image.Width * image.Height).ToArray() : [];
+                result[i] = inked
+                    ? new RasterisedGlyph(codepoints[i], image.Width, image.Height, glyph.OffsetX, glyph.OffsetY, coverage)
+                    : new RasterisedGlyph(codepoints[i], 0, 0, 0, 0, coverage);
             }
-        }
 
-        // The square's width, but only as tall as its shelves reach: the rest would be empty texture.
-        int height = UsedHeight(glyphs, count, places);
-        nint pixels = AtlasPixels(glyphs, count, size, height, places);
-        Rectangle* recs = Rectangles(glyphs, count, places);
-        ReleaseGlyphImages(glyphs, count);
-        return new RasterisedFont(pixelHeight, count, Padding, size, height, pixels, (nint)glyphs, (nint)recs, lineHeightPerEm);
+            return new RasterisedFont(pixelHeight, result);
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
     }
+
+    private static bool HasInk(Raylib_cs.Image image) =>
+        new ReadOnlySpan<byte>(image.Data, image.Width * image.Height).IndexOfAnyExcept((byte)0) >= 0;
 
     /// <summary>
-    /// raylib keeps a copy of every glyph in memory for drawing text into images, which the window
-    /// never does; at large raster sizes that is megabytes per font. UnloadFont skips empty images.
+    /// A width for an atlas that starts with these glyphs: a power of two about twice the square
+    /// their padded area needs, so later glyphs at the same size mostly fit beside them.
     /// </summary>
-    private static void ReleaseGlyphImages(GlyphInfo* glyphs, int count)
+    public static int WidthFor(IEnumerable<RasterisedGlyph> glyphs)
     {
-        for (int i = 0; i < count; i++)
+        long area = 0;
+        int widest = 0;
+        foreach (RasterisedGlyph glyph in glyphs)
         {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
+            area += (long)(glyph.Width + 2 * Padding) * (glyph.Height + 2 * Padding);
+            widest = Math.Max(widest, glyph.Width + 2 * Padding);
         }
+
+        int width = 64;
+        while (width < LargestAtlas && (width < widest || (long)width * width < area * 2))
+        {
+            width *= 2;
+        }
+
+        return width;
     }
+}
 
-    /// <summary>The GPU half, on the window's thread: the atlas uploaded and the font raylib draws with.</summary>
-    public static RlFont Upload(RasterisedFont font)
+/// <summary>Rows of glyphs left to right in an atlas of a fixed width; the atlas grows downward as they fill.</summary>
+internal struct Shelves(int width)
+{
+    private int _x;
+    private int _y;
+    private int _shelf;
+
+    public int Width { get; } = width;
+
+    /// <summary>How far down the rows reach.</summary>
+    public readonly int Height => _y + _shelf;
+
+    /// <summary>Where a padded glyph of this size goes (its padding included).</summary>
+    public (int X, int Y) Place(int paddedWidth, int paddedHeight)
     {
-        var atlas = new Raylib_cs.Image
+        if (_x + paddedWidth > Width)
         {
-            Data = (void*)font.Pixels, Width = font.AtlasWidth, Height = font.AtlasHeight, Mipmaps = 1,
-            Format = PixelFormat.UncompressedGrayAlpha,
-        };
-        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
-        // The GPU has its copy; megabytes of managed array would stay until a full collection.
-        NativeMemory.Free((void*)font.Pixels);
-
-        return new RlFont
-        {
-            BaseSize = font.BaseSize,
-            GlyphCount = font.GlyphCount,
-            GlyphPadding = font.Padding,
-            Texture = texture,
-            Recs = (Rectangle*)font.Recs,
-            Glyphs = (GlyphInfo*)font.Glyphs,
-        };
-    }
-
-    private static int UsedHeight(GlyphInfo* glyphs, int count, (int X, int Y)[] places)
-    {
-        int height = 1;
-        for (int i = 0; i < count; i++)
-        {
-            height = Math.Max(height, places[i].Y + glyphs[i].Image.Height + 2 * Padding);
+            (_x, _y, _shelf) = (0, _y + _shelf, 0);
         }
 
-        return height;
-    }
-
-    private static bool Shelve(GlyphInfo* glyphs, int count, int size, (int X, int Y)[] places)
-    {
-        int x = 0;
-        int y = 0;
-        int shelf = 0;
-        for (int i = 0; i < count; i++)
-        {
-            int w = glyphs[i].Image.Width + 2 * Padding;
-            int h = glyphs[i].Image.Height + 2 * Padding;
-            if (x + w > size)
-            {
-                (x, y, shelf) = (0, y + shelf, 0);
-            }
-
-            if (w > size || y + h > size)
-            {
-                return false;
-            }
-
-            places[i] = (x, y);
-            x += w;
-            shelf = Math.Max(shelf, h);
-        }
-
-        return true;
-    }
-
-    /// <summary>White with the glyphs' coverage as alpha, the layout raylib gives its own atlases.</summary>
-    /// <summary>In native memory, freed as soon as the texture is uploaded.</summary>
-    private static nint AtlasPixels(GlyphInfo* glyphs, int count, int size, int height, (int X, int Y)[] places)
-    {
-        int length = size * height * 2;
-        var pixels = (byte*)NativeMemory.AllocZeroed((nuint)length);
-        for (int p = 0; p < length; p += 2)
-        {
-            pixels[p] = 255;
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            Raylib_cs.Image image = glyphs[i].Image;
-            var coverage = (byte*)image.Data;
-            for (int row = 0; row < image.Height; row++)
-            {
-                for (int col = 0; col < image.Width; col++)
-                {
-                    int at = ((places[i].Y + Padding + row) * size + places[i].X + Padding + col) * 2;
-                    pixels[at + 1] = coverage[row * image.Width + col];
-                }
-            }
-        }
-
-        return (nint)pixels;
-    }
-
-    /// <summary>Allocated by raylib, so that UnloadFont can free them as it frees its own.</summary>
-    private static Rectangle* Rectangles(GlyphInfo* glyphs, int count, (int X, int Y)[] places)
-    {
-        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        for (int i = 0; i < count; i++)
-        {
-            recs[i] = new Rectangle(places[i].X + Padding, places[i].Y + Padding, glyphs[i].Image.Width, glyphs[i].Image.Height);
-        }
-
-        return recs;
+        (int X, int Y) at = (_x, _y);
+        _x += paddedWidth;
+        _shelf = Math.Max(_shelf, paddedHeight);
+        return at;
     }
 }

@@ -1,46 +1,74 @@
 namespace Squarely.Platform;
 
 /// <summary>
-/// Rasterises each font on first use in this window, or takes the glyphs rasterised ahead on another
-/// thread, and keeps it until the window closes.
+/// The fonts of one window. A font's file and metrics are read on first use, or ahead on another
+/// thread; its glyphs are rasterised lazily, per pixel height they are drawn at, and an atlas not
+/// drawn for a while is let go, so the atlases hold only what the screens in use draw.
 /// </summary>
 internal sealed class RaylibFonts(int context) : IDisposable
 {
-    private readonly List<RaylibFontAtlas> _loaded = [];
+    /// <summary>About ten seconds at 60 frames a second.</summary>
+    public const int UnusedFrames = 600;
 
-    public RaylibFontAtlas Get(Font font)
+    private readonly List<RaylibFontFace> _loaded = [];
+
+    /// <summary>Counts drawn frames; atlases remember the last one they drew in.</summary>
+    public long Frame { get; private set; }
+
+    public IReadOnlyList<RaylibFontFace> Loaded => _loaded;
+
+    /// <summary>Bytes the atlases take, on the GPU and their copies here.</summary>
+    public long AtlasBytes => _loaded.Sum(face => face.Atlases.Sum(atlas => atlas.Bytes));
+
+    public RaylibFontFace Get(Font font)
     {
-        if (font.NativeHandle is RaylibFontAtlas atlas && atlas.Context == context)
+        if (font.NativeHandle is RaylibFontFace face && face.Context == context)
         {
-            return atlas;
+            return face;
         }
 
-        RasterisedFont glyphs = font.NativeHandle is Task<RasterisedFont> ahead
-            ? ahead.GetAwaiter().GetResult()
-            : RaylibFontAtlas.Rasterise(font);
-        atlas = RaylibFontAtlas.Upload(glyphs, context);
-        font.NativeHandle = atlas;
-        _loaded.Add(atlas);
-        return atlas;
+        FontSource source = font.NativeHandle switch
+        {
+            Task<FontSource> ahead => ahead.GetAwaiter().GetResult(),
+            RaylibFontFace other => other.Source,
+            _ => FontSource.Read(font),
+        };
+        face = new RaylibFontFace(source, context, this);
+        font.NativeHandle = face;
+        _loaded.Add(face);
+        return face;
+    }
+
+    /// <summary>Call once per drawn frame, before its text.</summary>
+    public void BeginFrame()
+    {
+        Frame++;
+        if (Frame % 60 == 0)
+        {
+            foreach (RaylibFontFace face in _loaded)
+            {
+                face.Trim(Frame - UnusedFrames);
+            }
+        }
     }
 
     /// <summary>
-    /// Starts rasterising fonts on other threads, so that their first use in a window only uploads
-    /// them: no wait on the first frame, no hitch when a panel first shows a font.
+    /// Starts reading fonts on other threads, so that their first use in a window does not wait for
+    /// the file and its tables.
     /// </summary>
     public static void RasteriseAhead(IEnumerable<Font> fonts)
     {
         foreach (Font font in fonts)
         {
-            font.NativeHandle ??= Task.Run(() => RaylibFontAtlas.Rasterise(font));
+            font.NativeHandle ??= Task.Run(() => FontSource.Read(font));
         }
     }
 
     public void Dispose()
     {
-        foreach (RaylibFontAtlas atlas in _loaded)
+        foreach (RaylibFontFace face in _loaded)
         {
-            atlas.Dispose();
+            face.Dispose();
         }
 
         _loaded.Clear();

@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     public void Draw(RenderFrame frame, int width, int height)
     {
         (_last, _lastWidth, _lastHeight) = (frame, width, height);
+        _fonts.BeginFrame();
         // Commands are in render pixels; raylib scales window drawing by the screen's DPI, so undo that.
         float scaleX = (float)Raylib.GetScreenWidth() / width;
         float scaleY = (float)Raylib.GetScreenHeight() / height;
@@ -241,7 +242,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
 
     public Vector2 MeasureText(Font font, string text, float fontSize)
     {
-        RaylibFontAtlas atlas = _fonts.Get(font);
+        RaylibFontFace atlas = _fonts.Get(font);
         float widest = 0f;
         int lines = TextLayout.CountLines(text);
         for (int line = 0, start = 0; line < lines; line++)
@@ -277,7 +278,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     /// </summary>
     private void DrawText(in DrawCommand command)
     {
-        RaylibFontAtlas atlas = _fonts.Get(command.Font!);
+        RaylibFontFace atlas = _fonts.Get(command.Font!);
         string text = command.Text!;
         float size = command.FontSize;
         var box = new RectF(0f, 0f, command.Dest.width, command.Dest.height);
@@ -290,10 +291,12 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         RlColor tint = ToRaylib(command.Tint);
         bool turned = command.RotationDegrees != 0f;
 
+        // Unturned text is placed in window pixels, so each glyph can start on a whole one.
+        var corner = new Vector2(command.Dest.x - command.Origin.X, command.Dest.y - command.Origin.Y);
         Rlgl.PushMatrix();
-        Rlgl.Translatef(command.Dest.x - command.Origin.X, command.Dest.y - command.Origin.Y, 0f);
         if (turned)
         {
+            Rlgl.Translatef(corner.X, corner.Y, 0f);
             Rlgl.Translatef(command.Origin.X, command.Origin.Y, 0f);
             Rlgl.Rotatef(command.RotationDegrees, 0f, 0f, 1f);
             Rlgl.Translatef(-command.Origin.X, -command.Origin.Y, 0f);
@@ -305,8 +308,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
             ReadOnlySpan<int> codepoints = _codepoints.AsSpan(0, count);
             float width = atlas.Measure(codepoints, size);
             Vector2 at = TextLayout.LinePosition(box, command.Align, width, line, lineCount, atlas.LineHeight(size), command.LineSpacing);
-            // Whole pixels keep unturned glyphs sharp.
-            atlas.Draw(codepoints, turned ? at : new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, tint);
+            atlas.Draw(codepoints, turned ? at : corner + at, size, tint, snap: !turned);
         }
 
         Rlgl.PopMatrix();

@@ -6,16 +6,22 @@ namespace Squarely.Platform;
 /// What the text drawing needs to know of a TrueType font before raylib rasterises it: which
 /// codepoints it can draw (those its cmap, format 4 or 12, maps to a glyph with an outline, and the
 /// spaces; anything else fills the atlas with empty boxes, and an icon font maps plain letters to
-/// empty glyphs for its ligatures) and how tall a line is for each unit of em.
+/// empty glyphs for its ligatures), how tall a line is for each unit of em, and how far each
+/// codepoint advances the pen, in ems, so text measures the same at every size it is rasterised at.
 /// </summary>
 internal sealed record TrueTypeInfo(HashSet<int> Drawable, float LineHeightPerEm)
 {
+    public IReadOnlyDictionary<int, float> Advances { get; private init; } = new Dictionary<int, float>();
+
     public static TrueTypeInfo Read(ReadOnlySpan<byte> font, string path)
     {
         try
         {
             int glyphCount = CheckTables(font, path);
-            return new TrueTypeInfo(Drawable: ReadDrawable(font, path, glyphCount), LineHeightPerEm: ReadLineHeight(font));
+            return new TrueTypeInfo(Drawable: ReadDrawable(font, path, glyphCount), LineHeightPerEm: ReadLineHeight(font))
+            {
+                Advances = ReadAdvances(font, path),
+            };
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -98,6 +104,21 @@ internal sealed record TrueTypeInfo(HashSet<int> Drawable, float LineHeightPerEm
         int unitsPerEm = U16(head, 18);
         int height = S16(hhea, 4) - S16(hhea, 6);
         return unitsPerEm > 0 && height > 0 ? (float)height / unitsPerEm : 1f;
+    }
+
+    /// <summary>Each mapped codepoint's advance width (hmtx) in ems; glyphs past the long metrics share the last one's.</summary>
+    private static Dictionary<int, float> ReadAdvances(ReadOnlySpan<byte> font, string path)
+    {
+        ReadOnlySpan<byte> hmtx = Table(font, "hmtx"u8);
+        int metrics = U16(Table(font, "hhea"u8), 34);
+        float unitsPerEm = U16(Table(font, "head"u8), 18);
+        var advances = new Dictionary<int, float>();
+        foreach ((int codepoint, int glyph) in ReadCharacterMap(font, path))
+        {
+            advances[codepoint] = U16(hmtx, Math.Min(glyph, metrics - 1) * 4) / unitsPerEm;
+        }
+
+        return advances;
     }
 
     private static HashSet<int> ReadDrawable(ReadOnlySpan<byte> font, string path, int glyphCount)
