@@ -78,6 +78,7 @@ public sealed partial class GameScene
         // Only the menu closes from it: it neither grows, nor shows a hand, nor takes the keyboard's focus.
         press.hoverScale = 1f;
         press.hoverCursor = false;
+        press.takesFocus = false;
         press.pressedColor = Color.white;
         press.onClick.AddListener(cards.ScrimPressed);
 
