@@ -57,12 +57,30 @@ public class FocusWalkTests
         Assert.Same(Card(name), run.Cards.Topmost);
     }
 
-    /// <summary>Every control the pointer could press on the card: shown, laid out and live.</summary>
+    /// <summary>Every control the pointer could press on the card and the keys should reach: shown, laid out, live and not dimmed.</summary>
     private static List<Button> Pressable(GameRun run, GameObject card) =>
         SceneSearch.All(card).Select(o => o.GetComponent<Button>())
-            .Where(b => b is { isActiveAndEnabled: true, interactable: true } && b.targetGraphic is { } g
+            .Where(b => b is { isActiveAndEnabled: true, interactable: true, takesFocus: true } && b.targetGraphic is { } g
                         && run.Host.Ui.TryGetScreenCenter(g, run.Backend.ScreenHeight, out _))
             .Cast<Button>().ToList();
+
+    /// <summary>
+    /// What Tab reaches on the card: its controls on show, and on a list that scrolls every item, since
+    /// the walk scrolls on through them; past the last item the list is at its end, so its up arrow shows
+    /// there instead of its down arrow.
+    /// </summary>
+    private static List<Button> Reachable(GameRun run, GameObject card)
+    {
+        List<Button> shown = Pressable(run, card);
+        if (card.GetComponentInChildren<SwatchGrid>() is not { } grid)
+        {
+            return shown;
+        }
+
+        IEnumerable<Button> items = Enumerable.Range(0, grid.transform.childCount).Select(i => grid.transform.GetChild(i).gameObject.GetComponent<Button>()!);
+        return shown.Where(b => b.transform.parent != grid.transform && b.gameObject != grid.Down).Concat(items)
+            .Append(grid.Up.GetComponent<Button>()!).ToList();
+    }
 
     private static List<Button> TabRound(GameRun run, int limit, KeyCode? held = null)
     {
@@ -99,7 +117,7 @@ public class FocusWalkTests
         using GameRun run = At();
         Open(run, name);
         GameObject card = Card(name);
-        List<Button> expected = Pressable(run, card);
+        List<Button> expected = Reachable(run, card);
         Assert.NotEmpty(expected);
 
         List<Button> forward = TabRound(run, expected.Count + 3);
@@ -122,14 +140,14 @@ public class FocusWalkTests
     {
         using GameRun probe = At();
         Open(probe, name);
-        int count = Pressable(probe, Card(name)).Count;
+        int count = Reachable(probe, Card(name)).Count;
         probe.Dispose();
 
         for (int target = 0; target < count; target++)
         {
             using GameRun run = At();
             Open(run, name);
-            List<Button> controls = Pressable(run, Card(name));
+            List<Button> controls = Reachable(run, Card(name));
             var clicks = new Dictionary<Button, int>();
             foreach (Button b in controls)
             {

@@ -226,8 +226,8 @@ internal sealed class FocusNavigator
 
     /// <summary>
     /// To the nearest control that way (screen y grows down): one lying across from this one (overlapping
-    /// it sideways) before one off to the side, and among them the closest, distance along the way
-    /// counting far more than distance across. Nothing that way: the focus stays.
+    /// it sideways) before one off to the side within 45 degrees, and among them the closest, distance
+    /// along the way counting far more than distance across. Nothing that way: the focus stays.
     /// </summary>
     private void Move(FocusStep step)
     {
@@ -268,6 +268,13 @@ internal sealed class FocusNavigator
                 : from.y - rect.yMax);
             float across = MathF.Abs(way.X != 0f ? d.Y : d.X);
             bool aside = way.X != 0f ? rect.yMax <= from.y || rect.y >= from.yMax : rect.xMax <= from.x || rect.x >= from.xMax;
+            // One off to the side counts only within 45 degrees of the way: Right from the top corner
+            // never lands on a control below it.
+            if (aside && across > Vector2.Dot(d, way))
+            {
+                continue;
+            }
+
             (bool, float) score = (aside, 13f * gap * gap + across * across);
             if (score.Item1 != bestScore.Aside ? !score.Item1 : score.Item2 < bestScore.Score)
             {

@@ -6,9 +6,10 @@ namespace Squarely;
 /// <summary>
 /// Lays the theme swatches out in rows inside the themes panel and scrolls them a row at a time when
 /// they do not all fit: rows outside the visible window are hidden, and the arrows show only when
-/// there is somewhere to scroll.
+/// there is somewhere to scroll. The keyboard's focus walks on past the rows shown, scrolling them so
+/// the focused swatch stays in view, and the mouse wheel scrolls them.
 /// </summary>
-public class SwatchGrid : MonoBehaviour
+public class SwatchGrid : MonoBehaviour, IScrollList
 {
     public int Columns = 3;
     public int VisibleRows = 2;
@@ -30,6 +31,43 @@ public class SwatchGrid : MonoBehaviour
     {
         FirstRow = Math.Clamp(FirstRow + rows, 0, Math.Max(0, Rows - VisibleRows));
         Arrange();
+    }
+
+    /// <summary>Tab and Shift+Tab go swatch by swatch, the up and down arrows row by row; left and right stay in the row shown.</summary>
+    public Button? StepFrom(Button from, FocusStep step)
+    {
+        if (from.transform.parent != transform)
+        {
+            return null;
+        }
+
+        int at = from.transform.GetSiblingIndex();
+        int count = transform.childCount;
+        int to = step switch
+        {
+            FocusStep.Next => at + 1,
+            FocusStep.Previous => at - 1,
+            // The last row may be short: down from above its gap lands on its last swatch.
+            FocusStep.Down when at / Columns < Rows - 1 => Math.Min(at + Columns, count - 1),
+            FocusStep.Up => at - Columns,
+            _ => -1,
+        };
+        if (to < 0 || to >= count)
+        {
+            return null;
+        }
+
+        int row = to / Columns;
+        if (row < FirstRow)
+        {
+            ScrollBy(row - FirstRow);
+        }
+        else if (row >= FirstRow + VisibleRows)
+        {
+            ScrollBy(row - FirstRow - VisibleRows + 1);
+        }
+
+        return transform.GetChild(to).gameObject.GetComponent<Button>();
     }
 
     /// <summary>Opening the panel shows the row of the chosen swatch.</summary>

@@ -93,5 +93,9 @@ public sealed partial class GameScene
         keys.MenuControl = _menu.MenuButton;
         keys.Board = hud;
         keys.FirstFocus = cards.Cards.Select(c => _kit.FirstFocus.GetValueOrDefault(c)).ToArray();
+        keys.OutcomeControls = [next, _screenShot.GetComponent<Button>()!, replay];
+        keys.EndScreen = _menu.End;
+        // Under the menu panel, so the menu opens over the end screen.
+        _menu.End.transform.SetSiblingIndex(_menu.transform.GetSiblingIndex());
     }
 }
