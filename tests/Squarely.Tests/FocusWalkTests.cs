@@ -220,6 +220,20 @@ public class FocusWalkTests
         Assert.True(panel.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData("Close", KeyCode.RightArrow, "Close")]
+    [InlineData("CheckBtn", KeyCode.RightArrow, "CheckBtn")]
+    [InlineData("Close", KeyCode.UpArrow, "Close")]
+    [InlineData("Tutorial", KeyCode.RightArrow, "Credits")]
+    public void An_arrow_with_nothing_that_way_in_the_menu_leaves_the_focus_where_it_is(string from, KeyCode arrow, string to)
+    {
+        using GameRun run = At();
+        Open(run, "Menu");
+        TabTo(run, from);
+        run.Key(arrow);
+        Assert.Equal(to, EventSystem.focused?.name);
+    }
+
     [Fact]
     public void With_no_card_open_tab_walks_the_boards_controls_and_the_arrows_still_swipe()
     {
