@@ -58,6 +58,30 @@ public class DesktopHabitsTests
         Assert.True(grid.Up.activeSelf && grid.Down.activeSelf == grid.FirstRow + grid.VisibleRows < grid.Rows);
     }
 
+    [Fact]
+    public void A_focused_swatch_the_wheel_scrolls_away_hands_the_focus_to_the_one_in_its_column_still_shown()
+    {
+        using GameRun run = At(5);
+        run.Frames(2);
+        run.Key(KeyCode.M);
+        run.Seconds(0.3f);
+        TabTo(run, "ThemesBtn");
+        run.Key(KeyCode.Return);
+        run.Frames(2);
+        SwatchGrid grid = GameManager.instance.themes.GetComponentInChildren<SwatchGrid>()!;
+        TabTo(run, "Theme");
+        run.Key(KeyCode.RightArrow);
+        Assert.Equal(1, EventSystem.focused!.transform.GetSiblingIndex());
+
+        run.Backend.TurnWheel(-1f);
+        run.Frames(2);
+        Assert.Equal(1, grid.FirstRow);
+        Button focused = EventSystem.focused!;
+        Assert.True(focused.gameObject.activeInHierarchy, "the focus went with the swatch scrolled away");
+        Assert.Equal(grid.Columns + 1, focused.transform.GetSiblingIndex());
+        Assert.True(run.Host.Ui.Focus.RingVisible);
+    }
+
     [Theory]
     [InlineData("RArrow", KeyCode.Return, 6)]
     [InlineData("LArrow", KeyCode.Return, 1)]
