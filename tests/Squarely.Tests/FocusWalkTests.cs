@@ -400,6 +400,45 @@ public class FocusWalkTests
         Assert.True(EventSystem.focused!.gameObject.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tab_walks_every_swatch_once_scrolling_on_each_row_in_the_languages_direction(bool persian)
+    {
+        using GameRun run = new(Enumerable.Repeat((Board, "R.U.L"), 6), settings: Links, prefs: p =>
+        {
+            p.SetInt("Level", 5);
+            p.SetInt("CurrentLevel", 5);
+            p.SetInt("Hand", 1);
+            p.SetString("language", persian ? "En" : "Fa");
+        });
+        Open(run, "Menu");
+        TabTo(run, "ThemesBtn");
+        run.Key(KeyCode.Return);
+        run.Frames(2);
+        SwatchGrid grid = Card("ThemesPanel").GetComponentInChildren<SwatchGrid>()!;
+        TabTo(run, "Theme");
+
+        var seen = new List<int>();
+        var xs = new List<float>();
+        while (EventSystem.focused is { name: "Theme" } swatch)
+        {
+            Assert.True(swatch.gameObject.activeInHierarchy, "Tab went to a swatch out of view");
+            seen.Add(swatch.transform.GetSiblingIndex());
+            xs.Add(MidX(RectOf(run, swatch)));
+            run.Key(KeyCode.Tab);
+        }
+
+        Assert.Equal(Enumerable.Range(0, grid.transform.childCount), seen.Order());
+        for (int i = 1; i < seen.Count; i++)
+        {
+            if (seen[i] / grid.Columns == seen[i - 1] / grid.Columns)
+            {
+                Assert.True(persian ? xs[i] < xs[i - 1] : xs[i] > xs[i - 1], $"swatch {seen[i]} after {seen[i - 1]} against the reading direction");
+            }
+        }
+    }
+
     [Fact]
     public void The_win_card_and_try_again_open_with_the_ring_on_their_main_control_and_tab_stays_on_them()
     {
