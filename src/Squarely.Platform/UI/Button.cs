@@ -40,7 +40,10 @@ public sealed class Button : Behaviour
     /// <summary>How much the control grows under the mouse (drawing only); 1 for surfaces that only catch presses.</summary>
     public float hoverScale { get; set; } = 1.05f;
 
-    /// <summary>Whether the pointer becomes a hand over this control (only while it can be pressed).</summary>
+    /// <summary>
+    /// Whether the pointer becomes a hand over this control and the control grows under it (only while it
+    /// can be pressed); off for a surface that only catches presses or a control shown dimmed.
+    /// </summary>
     public bool hoverCursor { get; set; } = true;
 
     /// <summary>

@@ -118,7 +118,7 @@ internal sealed class UiLayout
 
         if (pressedLook && obj.GetComponent<Button>() is { } button)
         {
-            planeScale *= button.isPressed ? button.pressedScale : button.isHovered && button.interactable ? button.hoverScale : 1f;
+            planeScale *= button.isPressed ? button.pressedScale : button.isHovered && button.interactable && button.hoverCursor ? button.hoverScale : 1f;
         }
 
         Matrix3x2 toScreen = Matrix3x2.CreateScale(planeScale)

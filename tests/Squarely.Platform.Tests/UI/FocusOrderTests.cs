@@ -122,6 +122,9 @@ public class FocusOrderTests
         // Over the dimmed one: no hand; a press still reaches it.
         host.MoveTo(540f, 960f);
         Assert.False(Backend(host).PointerHand);
+        host.Ui.Draw(new RenderFrame { Width = 1080, Height = 1920 });
+        Assert.True(host.Ui.TryGetScreenRect(_controls["b"].targetGraphic!, out RectF drawn));
+        Assert.Equal(160f, drawn.width, 0.01f);
         host.Press(540f, 960f);
         host.Release();
         Assert.Contains("b.click", _log);
