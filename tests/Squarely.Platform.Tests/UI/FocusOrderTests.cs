@@ -185,7 +185,9 @@ public class FocusOrderTests
         host.Frames(1);
         Assert.Same(_controls["b"], host.Ui.Focus.Focused);
         Assert.False(host.Ui.Focus.RingVisible);
-        // The next key brings the ring back, and Tab goes on from there.
+        // Any key brings the ring back (Escape closed the card on top), and Tab goes on from there.
+        Tap(host, KeyCode.Escape);
+        Assert.True(host.Ui.Focus.RingVisible);
         Tap(host, KeyCode.Tab);
         Assert.Same(_controls["c"], host.Ui.Focus.Focused);
         Assert.True(host.Ui.Focus.RingVisible);
@@ -271,5 +273,96 @@ public class FocusOrderTests
         host.Ui.Draw(frame);
         Assert.DoesNotContain(frame.Commands.ToArray(), c => c.Texture?.name.StartsWith("focus-ring", StringComparison.Ordinal) == true);
         Assert.All(frame.Commands.ToArray()[^8..], c => Assert.Equal(DrawKind.Rectangle, c.Kind));
+    }
+
+    [Fact]
+    public void With_nothing_focused_the_first_tab_goes_to_the_start_control_and_shift_tab_to_the_last()
+    {
+        using GameHost host = Card();
+        host.Ui.Focus.SetScope(_card, null, arrows: true, start: _controls["e"]);
+        host.Frames(1);
+        Assert.Null(host.Ui.Focus.Focused);
+        Tap(host, KeyCode.Tab);
+        Assert.Same(_controls["e"], host.Ui.Focus.Focused);
+
+        _controls["e"].gameObject.SetActive(false);
+        host.Frames(1);
+        Assert.Null(host.Ui.Focus.Focused);
+        Tap(host, KeyCode.Tab, shift: true);
+        Assert.Same(_controls["d"], host.Ui.Focus.Focused);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    public void A_square_ring_is_a_dark_band_round_a_light_one_just_outside_the_control(int width, int height)
+    {
+        using GameHost host = Card();
+        Backend(host).ScreenWidth = width;
+        Backend(host).ScreenHeight = height;
+        host.Ui.Focus.SetScope(_card, _controls["b"], arrows: true);
+        host.Frames(1);
+        var frame = new RenderFrame { Width = width, Height = height };
+        host.Ui.Draw(frame);
+        Assert.True(host.Ui.TryGetScreenRect(_controls["b"].targetGraphic!, out RectF control));
+        DrawCommand[] ring = frame.Commands.ToArray()[^8..];
+        float scale = width / 1080f;
+        float gap = 4f * scale, light = MathF.Max(2f, 5f * scale), dark = MathF.Max(1.5f, 3f * scale);
+        static RectF Grow(RectF r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
+        static float Area(RectF r) => r.width * r.height;
+
+        foreach ((Color colour, float from, float to) in new[] { (Color.white, gap, gap + light), (new Color(0.04f, 0.03f, 0.1f, 1f), gap + light, gap + light + dark) })
+        {
+            DrawCommand[] band = ring.Where(c => c.Tint == colour).ToArray();
+            Assert.Equal(4, band.Length);
+            RectF outer = Grow(control, to), hole = Grow(control, from);
+            // Four strips that tile the frame between the two boxes exactly: inside the outer, clear of the hole.
+            Assert.Equal(Area(outer) - Area(hole), band.Sum(c => Area(c.Dest)), 0.5f);
+            Assert.All(band, c => Assert.True(c.Dest.x >= outer.x - 0.01f && c.Dest.xMax <= outer.xMax + 0.01f
+                && c.Dest.y >= outer.y - 0.01f && c.Dest.yMax <= outer.yMax + 0.01f
+                && (c.Dest.xMax <= hole.x + 0.01f || c.Dest.x >= hole.xMax - 0.01f || c.Dest.yMax <= hole.y + 0.01f || c.Dest.y >= hole.yMax - 0.01f)));
+        }
+    }
+
+    [Fact]
+    public void A_round_rings_picture_runs_dark_then_light_from_its_edge_and_clear_inside_and_past_its_curve()
+    {
+        using GameHost host = Card();
+        Image round = (Image)_controls["b"].targetGraphic!;
+        var pixels = Enumerable.Repeat(new Color32(255, 255, 255, 255), 84 * 84).ToArray();
+        round.sprite = new Sprite("round", new Texture("round", 84, 84, pixels), new RectF(0, 0, 84, 84), 100f) { border = 80 };
+        host.Ui.Focus.SetScope(_card, _controls["b"], arrows: true);
+        host.Frames(1);
+        var frame = new RenderFrame { Width = 1080, Height = 1920 };
+        host.Ui.Draw(frame);
+        DrawCommand piece = frame.Commands.ToArray().First(c => c.Texture?.name.StartsWith("focus-ring", StringComparison.Ordinal) == true);
+        Texture picture = piece.Texture!;
+        int n = picture.width;
+        // The control's radius (80) with the gap and both bands (4 + 5 + 3): one corner each side and two plain pixels.
+        Assert.Equal(2 * (80 + 12 + 1) + 2, n);
+        Color32 At(int x, int y) => picture.Pixels[y * n + x];
+
+        // Down the middle from the top edge: 3 dark rows, 5 light, then clear.
+        int middle = n / 2;
+        for (int y = 0; y < 3; y++)
+        {
+            Assert.True(At(middle, y) is { a: 255, r: < 40 }, $"row {y} should be dark: {At(middle, y)}");
+        }
+
+        for (int y = 3; y < 8; y++)
+        {
+            Assert.True(At(middle, y) is { a: 255, r: > 215, g: > 215, b: > 215 }, $"row {y} should be light: {At(middle, y)}");
+        }
+
+        Assert.Equal(0, At(middle, 9).a);
+        Assert.Equal(0, At(middle, middle).a);
+        // Past the curve in the corner: clear; on the curve at 45 degrees: the bands again.
+        Assert.Equal(0, At(2, 2).a);
+        int onCurve = (int)MathF.Round(n / 2f - 92f / MathF.Sqrt(2f) + 1f);
+        Assert.True(At(onCurve, onCurve).a > 0, "the ring has no corner");
+        // Its four pieces meet with no gap or overlap: each is a quarter of the ring's box.
+        DrawCommand[] quarters = frame.Commands.ToArray().Where(c => ReferenceEquals(c.Texture, picture)).ToArray();
+        Assert.Equal(184f * 184f, quarters.Sum(c => c.Dest.width * c.Dest.height), 1f);
+        Assert.All(quarters, c => Assert.Equal(92f, c.Dest.width, 0.5f));
     }
 }
