@@ -84,12 +84,30 @@ public class FocusWalkTests
         Assert.Same(Card(name), run.Cards.Topmost);
     }
 
-    /// <summary>Every control the pointer could press on the card: shown, laid out and live.</summary>
+    /// <summary>Every control the pointer could press on the card and the keys should reach: shown, laid out, live and not dimmed.</summary>
     private static List<Button> Pressable(GameRun run, GameObject card) =>
         SceneSearch.All(card).Select(o => o.GetComponent<Button>())
-            .Where(b => b is { isActiveAndEnabled: true, interactable: true } && b.targetGraphic is { } g
+            .Where(b => b is { isActiveAndEnabled: true, interactable: true, takesFocus: true } && b.targetGraphic is { } g
                         && run.Host.Ui.TryGetScreenCenter(g, run.Backend.ScreenHeight, out _))
             .Cast<Button>().ToList();
+
+    /// <summary>
+    /// What Tab reaches on the card: its controls on show, and on a list that scrolls every item, since
+    /// the walk scrolls on through them; past the last item the list is at its end, so its up arrow shows
+    /// there instead of its down arrow.
+    /// </summary>
+    private static List<Button> Reachable(GameRun run, GameObject card)
+    {
+        List<Button> shown = Pressable(run, card);
+        if (card.GetComponentInChildren<SwatchGrid>() is not { } grid)
+        {
+            return shown;
+        }
+
+        IEnumerable<Button> items = Enumerable.Range(0, grid.transform.childCount).Select(i => grid.transform.GetChild(i).gameObject.GetComponent<Button>()!);
+        return shown.Where(b => b.transform.parent != grid.transform && b.gameObject != grid.Down).Concat(items)
+            .Append(grid.Up.GetComponent<Button>()!).ToList();
+    }
 
     private static List<Button> TabRound(GameRun run, int limit, KeyCode? held = null)
     {
@@ -133,7 +151,7 @@ public class FocusWalkTests
     {
         using GameRun run = At();
         GameObject card = OpenAt(run, place);
-        List<Button> expected = Pressable(run, card);
+        List<Button> expected = Reachable(run, card);
         Assert.True(expected.Count > 0, card.name + " has no control");
 
         List<Button> forward = TabRound(run, expected.Count + 3);
@@ -166,13 +184,13 @@ public class FocusWalkTests
         using GameRun probe = At();
         GameObject probed = OpenAt(probe, index);
         string name = probed.name;
-        int count = Pressable(probe, probed).Count;
+        int count = Reachable(probe, probed).Count;
         probe.Dispose();
 
         for (int target = 0; target < count; target++)
         {
             using GameRun run = At();
-            List<Button> controls = Pressable(run, OpenAt(run, index));
+            List<Button> controls = Reachable(run, OpenAt(run, index));
             var clicks = new Dictionary<Button, int>();
             foreach (Button b in controls)
             {
@@ -245,6 +263,20 @@ public class FocusWalkTests
         Assert.True(panel.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData("Close", KeyCode.RightArrow, "Close")]
+    [InlineData("CheckBtn", KeyCode.RightArrow, "CheckBtn")]
+    [InlineData("Close", KeyCode.UpArrow, "Close")]
+    [InlineData("Tutorial", KeyCode.RightArrow, "Credits")]
+    public void An_arrow_with_nothing_that_way_in_the_menu_leaves_the_focus_where_it_is(string from, KeyCode arrow, string to)
+    {
+        using GameRun run = At();
+        Open(run, "Menu");
+        TabTo(run, from);
+        run.Key(arrow);
+        Assert.Equal(to, EventSystem.focused?.name);
+    }
+
     [Fact]
     public void With_no_card_open_tab_walks_the_boards_controls_and_the_arrows_still_swipe()
     {
@@ -286,5 +318,196 @@ public class FocusWalkTests
 
         run.Key(KeyCode.Return);
         Assert.Equal(persian ? "En" : "Fa", run.Prefs.GetString("language", ""));
+    }
+    private static RectF RectOf(GameRun run, Button b)
+    {
+        Assert.True(run.Host.Ui.TryGetScreenRect(b.targetGraphic!, out RectF rect), $"{b.name} is not on screen");
+        return rect;
+    }
+
+    private static float MidY(RectF r) => r.y + r.height / 2f;
+
+    private static float MidX(RectF r) => r.x + r.width / 2f;
+
+    /// <summary>Tab until the named control has the focus.</summary>
+    private static Button TabTo(GameRun run, string name, int limit = 40)
+    {
+        for (int i = 0; i < limit && EventSystem.focused?.name != name; i++)
+        {
+            run.Key(KeyCode.Tab);
+        }
+
+        Assert.Equal(name, EventSystem.focused?.name);
+        return EventSystem.focused!;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tab_walks_the_menu_in_reading_order_rows_from_the_top_each_in_the_languages_direction(bool persian)
+    {
+        using GameRun run = new(Enumerable.Repeat((Board, "R.U.L"), 6), settings: Links, prefs: p =>
+        {
+            p.SetInt("Level", 5);
+            p.SetInt("CurrentLevel", 5);
+            p.SetInt("Hand", 1);
+            // The stored value names the language not on screen.
+            p.SetString("language", persian ? "En" : "Fa");
+        });
+        Open(run, "Menu");
+        List<Button> walk = TabRound(run, 40);
+        List<RectF> rects = walk.Select(b => RectOf(run, b)).ToList();
+
+        // Read round from the top: exactly one step goes back up (from the last control to the first).
+        int wraps = 0;
+        for (int i = 0; i < walk.Count; i++)
+        {
+            RectF a = rects[i], b = rects[(i + 1) % walk.Count];
+            bool sameRow = (MidY(b) >= a.y && MidY(b) <= a.yMax) || (MidY(a) >= b.y && MidY(a) <= b.yMax);
+            bool onward = sameRow ? (persian ? MidX(b) < MidX(a) : MidX(b) > MidX(a)) : MidY(b) > MidY(a);
+            if (!onward)
+            {
+                wraps++;
+            }
+        }
+
+        Assert.True(wraps == 1, $"{(persian ? "Persian" : "English")} walk out of reading order: {string.Join(" > ", walk.Select(b => b.name))}");
+        // Level 5 is the highest unlocked: the dimmed next arrow is left out, the previous one is in.
+        Assert.DoesNotContain(walk, b => b.name == "RArrow");
+        Assert.Contains(walk, b => b.name == "LArrow");
+        // The switch row, in the language's direction.
+        int sound = walk.FindIndex(b => b.name == "SoundBtn"), mark = walk.FindIndex(b => b.name == "CheckBtn");
+        Assert.Equal(persian, mark < sound);
+    }
+
+    [Fact]
+    public void Closing_a_card_gives_the_ring_back_to_the_control_that_opened_it_and_shift_tab_goes_on_from_there()
+    {
+        using GameRun run = At();
+        Open(run, "Menu");
+        Button credits = TabTo(run, "Credits");
+        run.Key(KeyCode.Return);
+        run.Frames(2);
+        Assert.Same(Card("Credits"), run.Cards.Topmost);
+
+        run.Key(KeyCode.Escape);
+        run.Frames(2);
+        Assert.Same(Card("Menu"), run.Cards.Topmost);
+        Assert.Same(credits, EventSystem.focused);
+        Assert.True(run.Host.Ui.Focus.RingVisible);
+
+        // Shift+Tab: the control before Credits in its row.
+        run.Backend.HoldKey(KeyCode.LeftShift, true);
+        run.Frames(1);
+        run.Key(KeyCode.Tab);
+        run.Backend.HoldKey(KeyCode.LeftShift, false);
+        Assert.Equal("Tutorial", EventSystem.focused?.name);
+    }
+
+    [Fact]
+    public void Pressing_down_through_the_themes_scrolls_them_so_the_focused_swatch_stays_in_view()
+    {
+        using GameRun run = At();
+        Open(run, "Menu");
+        TabTo(run, "ThemesBtn");
+        run.Key(KeyCode.Return);
+        run.Frames(2);
+        GameObject panel = Card("ThemesPanel");
+        Assert.Same(panel, run.Cards.Topmost);
+        SwatchGrid grid = panel.GetComponentInChildren<SwatchGrid>()!;
+        Assert.True(grid.Rows > grid.VisibleRows, "the fixture needs a list that scrolls");
+
+        TabTo(run, "Theme");
+        Assert.True(run.Host.Ui.TryGetScreenRect(panel.GetComponent<Image>()!, out RectF area));
+        for (int i = 0; i < grid.Rows - 1; i++)
+        {
+            run.Key(KeyCode.DownArrow);
+            Button focused = EventSystem.focused!;
+            Assert.Equal("Theme", focused.name);
+            Assert.True(focused.gameObject.activeInHierarchy, $"down {i + 1}: the focused swatch is scrolled away");
+            RectF r = RectOf(run, focused);
+            Assert.True(r.y >= area.y && r.yMax <= area.yMax, $"down {i + 1}: the focused swatch lies outside the panel");
+            Assert.True(run.Host.Ui.Focus.RingVisible);
+        }
+
+        Assert.Equal(grid.Rows - 1, EventSystem.focused!.transform.GetSiblingIndex() / grid.Columns);
+        Assert.Equal(grid.Rows - grid.VisibleRows, grid.FirstRow);
+
+        // And back up to the top row.
+        for (int i = 0; i < grid.Rows; i++)
+        {
+            run.Key(KeyCode.UpArrow);
+        }
+
+        Assert.Equal(0, grid.FirstRow);
+        Assert.True(EventSystem.focused!.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tab_walks_every_swatch_once_scrolling_on_each_row_in_the_languages_direction(bool persian)
+    {
+        using GameRun run = new(Enumerable.Repeat((Board, "R.U.L"), 6), settings: Links, prefs: p =>
+        {
+            p.SetInt("Level", 5);
+            p.SetInt("CurrentLevel", 5);
+            p.SetInt("Hand", 1);
+            p.SetString("language", persian ? "En" : "Fa");
+        });
+        Open(run, "Menu");
+        TabTo(run, "ThemesBtn");
+        run.Key(KeyCode.Return);
+        run.Frames(2);
+        SwatchGrid grid = Card("ThemesPanel").GetComponentInChildren<SwatchGrid>()!;
+        TabTo(run, "Theme");
+
+        var seen = new List<int>();
+        var xs = new List<float>();
+        while (EventSystem.focused is { name: "Theme" } swatch)
+        {
+            Assert.True(swatch.gameObject.activeInHierarchy, "Tab went to a swatch out of view");
+            seen.Add(swatch.transform.GetSiblingIndex());
+            xs.Add(MidX(RectOf(run, swatch)));
+            run.Key(KeyCode.Tab);
+        }
+
+        Assert.Equal(Enumerable.Range(0, grid.transform.childCount), seen.Order());
+        for (int i = 1; i < seen.Count; i++)
+        {
+            if (seen[i] / grid.Columns == seen[i - 1] / grid.Columns)
+            {
+                Assert.True(persian ? xs[i] < xs[i - 1] : xs[i] > xs[i - 1], $"swatch {seen[i]} after {seen[i - 1]} against the reading direction");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_win_card_and_try_again_open_with_the_ring_on_their_main_control_and_tab_stays_on_them()
+    {
+        using GameRun run = At();
+        run.Frames(2);
+        run.Play("R.U.L");
+        run.Seconds(0.5f);
+        Assert.True(run.Won);
+        Assert.Equal("NextLevel", EventSystem.focused?.name);
+        Assert.True(run.Host.Ui.Focus.RingVisible);
+        List<string> names = TabRound(run, 6).Select(b => b.name).ToList();
+        Assert.Equal(["NextLevel", "ScreenShot"], names.Order());
+
+        using var lost = new GameRun(Enumerable.Repeat(("S.T", "L"), 6), prefs: p =>
+        {
+            p.SetInt("Level", 5);
+            p.SetInt("CurrentLevel", 5);
+            p.SetInt("Hand", 1);
+        });
+        lost.Frames(2);
+        lost.Play("L");
+        lost.Seconds(0.5f);
+        Assert.True(lost.Lost);
+        Assert.Equal("Replay", EventSystem.focused?.name);
+        Assert.True(lost.Host.Ui.Focus.RingVisible);
+        lost.Key(KeyCode.Tab);
+        Assert.Equal("Replay", EventSystem.focused?.name);
     }
 }

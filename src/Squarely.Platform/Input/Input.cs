@@ -15,6 +15,9 @@ public static class Input
 
     public static bool GetMouseButton(int button) => button == 0 && State.MouseHeld;
 
+    /// <summary>The mouse wheel's turn this frame (y, in notches: positive away from the player).</summary>
+    public static Vector2 mouseScrollDelta => new(0f, State.MouseWheel);
+
     public static int touchCount => State.Touches.Count;
 
     public static Touch GetTouch(int index) => State.Touches[index];

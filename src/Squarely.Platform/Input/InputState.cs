@@ -25,6 +25,9 @@ public sealed class InputState
     public bool MouseHeld { get; private set; }
     public bool MouseDown { get; private set; }
     public bool MouseUp { get; private set; }
+
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (up the page).</summary>
+    public float MouseWheel { get; set; }
     public IReadOnlyList<Touch> Touches => _touches;
 
     /// <summary>Clears the one-frame edges, held state carrying over, and shows the oldest key press still waiting.</summary>
@@ -32,6 +35,7 @@ public sealed class InputState
     {
         MouseDown = false;
         MouseUp = false;
+        MouseWheel = 0f;
         Array.Clear(_down);
         Array.Clear(_up);
         Array.Clear(_reported);
@@ -103,6 +107,9 @@ public sealed class InputState
 
     /// <summary>Whether any key is held, or went down or up, this frame.</summary>
     public bool AnyKey => Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_up, true) >= 0;
+
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyDown => Array.IndexOf(_down, true) >= 0;
 
     public bool GetKey(KeyCode key) => _held[(int)key];
 

@@ -40,8 +40,17 @@ public sealed class Button : Behaviour
     /// <summary>How much the control grows under the mouse (drawing only); 1 for surfaces that only catch presses.</summary>
     public float hoverScale { get; set; } = 1.05f;
 
-    /// <summary>Whether the pointer becomes a hand over this control.</summary>
+    /// <summary>
+    /// Whether the pointer becomes a hand over this control and the control grows under it (only while it
+    /// can be pressed); off for a surface that only catches presses or a control shown dimmed.
+    /// </summary>
     public bool hoverCursor { get; set; } = true;
+
+    /// <summary>
+    /// Whether Tab and the arrows stop on this control (only while it can be pressed). Off for surfaces
+    /// that only catch presses, and for a control shown dimmed because it has nothing further to do.
+    /// </summary>
+    public bool takesFocus { get; set; } = true;
 
     public UiEvent onClick { get; private set; } = new();
     public UiEvent onPointerDown { get; private set; } = new();
@@ -65,6 +74,25 @@ public sealed class Button : Behaviour
         onPointerUp.Invoke();
         onClick.Invoke();
         return true;
+    }
+
+    /// <summary>A key went down on the focused button and is held: pressed as a held pointer is.</summary>
+    internal void KeyDown()
+    {
+        SetPressed(true);
+        onPointerDown.Invoke();
+    }
+
+    /// <summary>The held key came up: released, and clicked if it can still be pressed.</summary>
+    internal void KeyUp()
+    {
+        bool click = isActiveAndEnabled && interactable;
+        _pressed = false;
+        onPointerUp.Invoke();
+        if (click)
+        {
+            onClick.Invoke();
+        }
     }
 
     internal Color CurrentTint =>

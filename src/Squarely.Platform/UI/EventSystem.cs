@@ -23,10 +23,21 @@ public static class EventSystem
     /// controls; null for none), <paramref name="first"/> focused at once when given. With
     /// <paramref name="arrows"/> the arrow keys and the d-pad move between them as well as Tab.
     /// The first Tab or arrow with nothing focused goes to <paramref name="start"/> (else
-    /// <paramref name="first"/>, else the first control). Setting the same scope again keeps the focus where it is.
+    /// <paramref name="first"/>, else the first control). Setting the same scope again keeps the focus where
+    /// it is, unless it brings another first control, which takes it. With <paramref name="only"/> just
+    /// those controls of the scope take the focus. A scope left for another gets its focus back when it is
+    /// set again.
     /// </summary>
-    public static void SetFocusScope(GameObject? scope, Button? first = null, bool arrows = true, Button? start = null) =>
-        GameHost.Require.Ui.Focus.SetScope(scope, first, arrows, start);
+    public static void SetFocusScope(GameObject? scope, Button? first = null, bool arrows = true, Button? start = null,
+        IReadOnlyList<Button>? only = null) =>
+        GameHost.Require.Ui.Focus.SetScope(scope, first, arrows, start, only);
+
+    /// <summary>Whether the interface reads right to left: Tab walks each row of controls from the right.</summary>
+    public static bool readingRightToLeft
+    {
+        get => GameHost.Current?.Ui.Focus.RightToLeft ?? false;
+        set => GameHost.Require.Ui.Focus.RightToLeft = value;
+    }
 
     /// <summary>Moves the focus to a control.</summary>
     public static void SetFocus(Button? button) => GameHost.Require.Ui.Focus.Focus(button);

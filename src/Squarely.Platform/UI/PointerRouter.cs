@@ -21,6 +21,7 @@ internal sealed class PointerRouter(UiLayout layout)
         ref Pointer mouse = ref _pointers[0];
         Vector2 mousePoint = ToScreen(input.MousePosition);
         Graphic? mouseHit = layout.Raycast(mousePoint);
+        MouseHit = mouseHit;
         mouse.Over = mouseHit is not null;
         Hover(input.Touches.Count == 0 ? HandlerOf(mouseHit) : null);
 
@@ -41,6 +42,9 @@ internal sealed class PointerRouter(UiLayout layout)
             RouteMouse(ref mouse, input, mouseHit);
         }
     }
+
+    /// <summary>The topmost graphic under the mouse that takes the pointer, this frame.</summary>
+    public Graphic? MouseHit { get; private set; }
 
     /// <summary>The button the mouse rests over, if it could press it.</summary>
     public Button? Hovered { get; private set; }

@@ -59,15 +59,22 @@ internal sealed class UiLayout
         return best >= 0 ? _nodes[best].Graphic : null;
     }
 
-    private static bool Contains(in UiNode node, Vector2 screenPoint)
+    private static bool Contains(in UiNode node, Vector2 screenPoint) => node.ScreenRect().Contains(screenPoint.X, screenPoint.Y);
+
+    /// <summary>Where a graphic was laid out this pass; false when it is not shown.</summary>
+    public bool TryFind(Graphic graphic, out UiNode found)
     {
-        if (!Matrix3x2.Invert(node.ToScreen, out Matrix3x2 toLocal))
+        for (int i = 0; i < Count; i++)
         {
-            return false;
+            if (ReferenceEquals(_nodes[i].Graphic, graphic))
+            {
+                found = _nodes[i];
+                return true;
+            }
         }
 
-        Vector2 local = Vector2.Transform(screenPoint, toLocal) - node.Min;
-        return local.X >= 0f && local.Y >= 0f && local.X < node.Size.X && local.Y < node.Size.Y;
+        found = default;
+        return false;
     }
 
     private void VisitChildren(Transform parent, Matrix3x2 toScreen, Vector2 min, Vector2 size, int order, bool pressedLook)
@@ -111,7 +118,7 @@ internal sealed class UiLayout
 
         if (pressedLook && obj.GetComponent<Button>() is { } button)
         {
-            planeScale *= button.isPressed ? button.pressedScale : button.isHovered && button.interactable ? button.hoverScale : 1f;
+            planeScale *= button.isPressed ? button.pressedScale : button.isHovered && button.interactable && button.hoverCursor ? button.hoverScale : 1f;
         }
 
         Matrix3x2 toScreen = Matrix3x2.CreateScale(planeScale)

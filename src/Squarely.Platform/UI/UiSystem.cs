@@ -23,6 +23,13 @@ internal sealed class UiSystem
         _layout.Build(Canvases, screenWidth, screenHeight, pressedLook: false);
         _router.Route(input, screenHeight);
         Focus.Navigate(input, _layout, _router.Pressed);
+        if (input.MouseWheel != 0f && Focus.WheelList(_router.MouseHit) is { } list)
+        {
+            // A notch is a row; a touchpad's fractions still move at least one.
+            float notches = input.MouseWheel;
+            int rows = (int)MathF.Round(notches);
+            list.ScrollBy(-(rows != 0 ? rows : Math.Sign(notches)));
+        }
     }
 
     internal bool IsPointerOver(int pointerId) => _router.IsOver(pointerId);
@@ -33,19 +40,14 @@ internal sealed class UiSystem
     /// </summary>
     public bool TryGetScreenCenter(Graphic graphic, int screenHeight, out System.Numerics.Vector2 center)
     {
-        for (int i = 0; i < _layout.Count; i++)
+        center = default;
+        if (!TryGetScreenRect(graphic, out RectF rect))
         {
-            ref readonly UiNode node = ref _layout[i];
-            if (ReferenceEquals(node.Graphic, graphic))
-            {
-                System.Numerics.Vector2 down = System.Numerics.Vector2.Transform(node.Min + node.Size * 0.5f, node.ToScreen);
-                center = new System.Numerics.Vector2(down.X, screenHeight - down.Y);
-                return true;
-            }
+            return false;
         }
 
-        center = default;
-        return false;
+        center = new System.Numerics.Vector2(rect.x + rect.width / 2f, screenHeight - (rect.y + rect.height / 2f));
+        return true;
     }
 
     /// <summary>
@@ -54,20 +56,9 @@ internal sealed class UiSystem
     /// </summary>
     internal bool TryGetScreenRect(Graphic graphic, out RectF rect)
     {
-        for (int i = 0; i < _layout.Count; i++)
-        {
-            ref readonly UiNode node = ref _layout[i];
-            if (ReferenceEquals(node.Graphic, graphic))
-            {
-                System.Numerics.Vector2 a = System.Numerics.Vector2.Transform(node.Min, node.ToScreen);
-                System.Numerics.Vector2 b = System.Numerics.Vector2.Transform(node.Min + node.Size, node.ToScreen);
-                rect = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-                return true;
-            }
-        }
-
-        rect = default;
-        return false;
+        bool found = _layout.TryFind(graphic, out UiNode node);
+        rect = found ? node.ScreenRect() : default;
+        return found;
     }
 
     /// <summary>Every graphic laid out in the last pass, in drawing order within its canvas, with its screen rectangle (pixels, y down).</summary>
@@ -76,11 +67,9 @@ internal sealed class UiSystem
         for (int i = 0; i < _layout.Count; i++)
         {
             UiNode node = _layout[i];
-            yield return (node.Graphic, ScreenRect(node), node.Order);
+            yield return (node.Graphic, node.ScreenRect(), node.Order);
         }
     }
-
-    private static RectF ScreenRect(in UiNode node) => FocusNavigator.ScreenRect(node);
 
     internal void Draw(RenderFrame frame)
     {
@@ -91,9 +80,9 @@ internal sealed class UiSystem
             node.Graphic.Draw(frame, node);
         }
 
-        if (Focus.TryGetRing(out RectF rect, out int order, _layout))
+        if (Focus.TryGetRing(_layout, out UiNode focused))
         {
-            FocusRing.Draw(frame, rect, order, MathF.Min(frame.Width / 1080f, frame.Height / 1920f));
+            FocusRing.Draw(frame, focused, MathF.Min(frame.Width / 1080f, frame.Height / 1920f));
         }
     }
 }

@@ -28,7 +28,7 @@ internal sealed class EndCard
             new Vector2(560f, 150f), daily.Open, Palette.SolidButton);
         daily.Captions = [.. daily.Captions, DailyCaption(atEnd)];
         end.gameObject.SetActive(false);
-        kit.Modal(end.gameObject, main: restart);
+        kit.Modal(end.gameObject, main: restart, layer: Layers.UnderMenu);
         kit.Menu.End = end.gameObject;
         return kit.Add(new EndCard(end.gameObject));
     }

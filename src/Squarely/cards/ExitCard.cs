@@ -12,7 +12,8 @@ internal sealed class ExitCard
 
     public static ExitCard Build(SceneKit kit, GameObject hud)
     {
-        Image exit = SceneKit.OpaqueCard(hud, "ExitPanel", Anchor.Center, Vector2.Zero, new Vector2(880f, 620f));
+        // Below the middle, so the end screen's title stays in view above it when it asks there.
+        Image exit = SceneKit.OpaqueCard(hud, "ExitPanel", Anchor.Center, new Vector2(0f, -160f), new Vector2(880f, 620f));
         GameObject card = exit.gameObject;
         kit.Localize(UiKit.Label(card, "Title", "Leave Squarely?", kit.Bold, 76, Anchor.Top, new Vector2(0f, -70f), new Vector2(840f, 120f)),
             "از اسکوئرلی خارج می‌شوید؟");

@@ -23,6 +23,10 @@ public class KeyControls : MonoBehaviour
     public GameObject Board = null!;
     /// <summary>Where Tab starts on each card, by the card's position; its main control (focused as it opens) where this is null.</summary>
     public Button?[] FirstFocus = [];
+    /// <summary>What a board that has ended shows (the win card's next and share, the loss's try again): Tab stays among them.</summary>
+    public Button[] OutcomeControls = [];
+    /// <summary>The end screen: M opens the menu over it, as on the board.</summary>
+    public GameObject EndScreen = null!;
 
     protected override void Update()
     {
@@ -32,9 +36,15 @@ public class KeyControls : MonoBehaviour
             PressMain();
         }
 
-        // Shortcuts for the board's own controls: never through a card.
-        if (Cards.Topmost is not null)
+        // Shortcuts for the board's own controls: never through a card. The end screen takes the
+        // menu's key, so themes, language and sound are reachable from it.
+        if (Cards.Topmost is { } top)
         {
+            if (ReferenceEquals(top, EndScreen) && Input.GetKeyDown(KeyCode.M))
+            {
+                Menu.instance.MenuAnim(true);
+            }
+
             return;
         }
 
@@ -55,10 +65,13 @@ public class KeyControls : MonoBehaviour
     // After every card opened or closed this frame.
     protected override void LateUpdate()
     {
+        EventSystem.readingRightToLeft = Prefs.PersianShown;
         GameObject? top = Cards.Topmost;
         if (top is null)
         {
-            EventSystem.SetFocusScope(Board, null, arrows: false);
+            // A board that has ended opens its outcome with the ring on its main control.
+            Button? outcome = FirstShown(BoardControls);
+            EventSystem.SetFocusScope(Board, outcome, arrows: false, only: outcome is null ? null : OutcomeControls);
             return;
         }
 
@@ -82,6 +95,19 @@ public class KeyControls : MonoBehaviour
         {
             Press(main);
         }
+    }
+
+    private static Button? FirstShown(Button[] controls)
+    {
+        foreach (Button control in controls)
+        {
+            if (Usable(control))
+            {
+                return control;
+            }
+        }
+
+        return null;
     }
 
     private static void PressFirst(Button[] controls)

@@ -105,7 +105,15 @@ public class Menu : MonoBehaviour
         }
     }
 
-    private static void SetAlpha(Image arrow, float alpha) => arrow.color = arrow.color.WithAlpha(alpha);
+    // A dimmed arrow has no level further that way: a press still replays, but it takes no focus and shows no hand.
+    private static void SetAlpha(Image arrow, float alpha)
+    {
+        arrow.color = arrow.color.WithAlpha(alpha);
+        if (arrow.GetComponent<Button>() is { } button)
+        {
+            button.takesFocus = button.hoverCursor = alpha >= 1f;
+        }
+    }
 
     private void SetArrowsFromScratch()
     {

@@ -100,14 +100,17 @@ public static class Animations
         cell.GetComponent<SpriteRenderer>()!.sprite = squareLook;
     };
 
-    /// <summary>The menu button fades back in after a level ends and dims while playing.</summary>
+    /// <summary>
+    /// The menu button grows in after a level ends; while playing it stays at full colour, since it can
+    /// be pressed then too (a faded control reads as one that cannot).
+    /// </summary>
     public static AnimatorController MenuButton()
     {
         return new AnimatorController("MenuBtn")
             .AddState("Shown", new AnimationClip(0.01f))
             .AddState("MenuBtnFadeIn", Fade(0.35f, 0.4f, 1f)
                 .KeyScale("", Smooth, (0f, Vector3.One), (0.15f, new Vector3(1.12f, 1.12f, 1f)), (0.35f, Vector3.One)))
-            .AddState("MenuBtnFadeOut", Fade(0.35f, 1f, 0.4f))
+            .AddState("MenuBtnFadeOut", Fade(0.35f, 1f, 1f))
             .SetDefaultState("Shown");
     }
 

@@ -309,6 +309,7 @@ public sealed partial class GameScene
         // Only the menu closes from it: it neither grows, nor shows a hand, nor takes the keyboard's focus.
         press.hoverScale = 1f;
         press.hoverCursor = false;
+        press.takesFocus = false;
         press.pressedColor = Color.white;
         press.onClick.AddListener(cards.ScrimPressed);
 
@@ -324,6 +325,8 @@ public sealed partial class GameScene
         keys.MenuControl = menu.MenuButton;
         keys.Board = hud;
         keys.FirstFocus = cards.Cards.Select(c => _kit.FirstFocus.GetValueOrDefault(c)).ToArray();
+        keys.OutcomeControls = [next, _kit.Get<WinCard>().Share.GetComponent<Button>()!, replay];
+        keys.EndScreen = menu.End;
         _kit.LayCards();
     }
 

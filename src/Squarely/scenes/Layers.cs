@@ -37,6 +37,9 @@ public static class Layers
     /// <summary>The curtain when it closes over the whole interface (a level pack's end, a language switch).</summary>
     public const int CurtainOverAll = 10;
 
+    /// <summary>The end screen: under the menu panel, so the menu opens over it.</summary>
+    public const int UnderMenu = -1;
+
     /// <summary>Card layers on the interface's canvas: the ordinary cards, then the ones opened from another card.</summary>
     public const int Cards = 0;
 

@@ -16,6 +16,7 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     private Vector2 _mouse;
     private Color _clear = Color.black;
     private bool _mouseHeld;
+    private float _wheel;
 
     public int ScreenWidth { get; set; } = width;
     public int ScreenHeight { get; set; } = height;
@@ -45,6 +46,9 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 
     public void ReleasePointer() => _mouseHeld = false;
 
+    /// <summary>Turns the mouse wheel by some notches (positive away from the player), seen on the next frame.</summary>
+    public void TurnWheel(float notches) => _wheel += notches;
+
     /// <summary>The key goes down and up again before the next frame; taps made before one frame come in order.</summary>
     public void TapKey(KeyCode key) => _tapped.Add(key);
 
@@ -71,6 +75,8 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     {
         input.MousePosition = _mouse;
         input.SetMouseButton(_mouseHeld);
+        input.MouseWheel = _wheel;
+        _wheel = 0f;
         foreach (KeyCode key in _tapped)
         {
             input.PressKey(key);
