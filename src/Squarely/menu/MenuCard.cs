@@ -22,7 +22,7 @@ internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
     public delegate void Slot(GameObject hud, GameObject panel, Vector2 position, Vector2 size);
 
     /// <summary>The other builders' places and what the menu's controls open.</summary>
-    public sealed record Slots(Slot Language, Slot Themes, Slot News, Action OpenTutorial, Action OpenCredits, Action OpenExit);
+    public sealed record Slots(Slot Language, Slot Themes, Slot News, Action OpenTutorial, Action OpenCredits, Action OpenExit, Action OpenEditor);
 
     /// <summary>A place in the menu panel, given by its centre measured from the panel's top centre.</summary>
     private static Anchor FromTop => new(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f));
@@ -113,6 +113,7 @@ internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
             actions.Add(("RateBtn", Icons.Star, "Rate", "امتیاز", () => Menu.instance.Like(package)));
         }
 
+        actions.Add(("Editor", Icons.Edit, "Editor", "ویرایشگر", _slots.OpenEditor));
         actions.Add(("Quit", Icons.Exit, "Quit", "خروج", _slots.OpenExit));
         float[] xs = Row(actions.Count, 220f);
         for (int i = 0; i < actions.Count; i++)

@@ -39,6 +39,7 @@ public sealed partial class GameScene
         BuildTutorial(hud);
         BuildCreditsPanel(hud);
         BuildExitPanel(hud);
+        EditorCard.Build(_kit, hud, _levels, _aids);
         BuildGameManager(hud);
         DailyControls.Build(hud, _menu, Bold);
     }

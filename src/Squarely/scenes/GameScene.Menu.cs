@@ -21,7 +21,7 @@ public sealed partial class GameScene
     private void BuildMenuPanel(GameObject hud, GameObject menuObject)
     {
         var slots = new MenuCard.Slots(BuildLanguageToggle, BuildThemesControl, BuildAdPanel, OpenTutorial,
-            () => _creditsPanel.SetActive(true), () => _exitPanel.SetActive(true));
+            () => _creditsPanel.SetActive(true), () => _exitPanel.SetActive(true), () => LevelEditor.instance?.Open());
         (_soundSwitch, _vibrationSwitch) = new MenuCard(_kit, _menu, slots).Build(hud, menuObject);
     }
 
