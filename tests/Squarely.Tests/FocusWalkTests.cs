@@ -26,7 +26,7 @@ public class FocusWalkTests
             p.SetInt("Hand", 1);
         });
 
-    public static TheoryData<string> CardNames() => new() { "Menu", "Guide", "Credits", "ExitPanel", "RatePanel", "ThemesPanel", "End" };
+    public static TheoryData<string> CardNames() => new() { "Menu", "Guide", "Credits", "ExitPanel", "RatePanel", "ThemesPanel", "End", "Editor" };
 
     private static GameObject Card(string name) => name switch
     {
@@ -36,6 +36,7 @@ public class FocusWalkTests
         "ExitPanel" => GameManager.instance.ExitPanel,
         "RatePanel" => Menu.instance.RatePanel,
         "ThemesPanel" => GameManager.instance.themes,
+        "Editor" => LevelEditor.instance!.Card,
         _ => Menu.instance.End,
     };
 
@@ -153,6 +154,7 @@ public class FocusWalkTests
     [InlineData("ExitPanel", 1)]
     [InlineData("RatePanel", 1)]
     [InlineData("ThemesPanel", 1)]
+    [InlineData("Editor", 1)]
     public void Escape_after_a_walk_leaves_a_live_board(string name, int escapes)
     {
         using GameRun run = At();
