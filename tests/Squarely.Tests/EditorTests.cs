@@ -208,7 +208,7 @@ public sealed class EditorTests
         run.Play(verdict.KeyText);
         run.Seconds(0.5f);
         Assert.True(run.Won);
-        run.Tap(Menu.instance.NextLevel);
+        run.Key(KeyCode.Return); // Next: the key that ends the play is not the editor's Play too
         run.Seconds(1f);
 
         Assert.False(ExtraBoard.IsPlaying);

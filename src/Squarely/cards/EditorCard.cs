@@ -28,7 +28,7 @@ internal static class EditorCard
         editor.PackLevels = levels;
         editor.StartFile = aids.EditFile;
         editor.OpenAtStart = aids.Editor;
-        editor.Title = UiKit.Label(card, "Title", "Editor", kit.Bold, 72, Anchor.TopLeft, new Vector2(40f, -30f), new Vector2(760f, 120f),
+        editor.Title = UiKit.Label(card, "Title", "Editor", kit.Bold, 64, Anchor.TopLeft, new Vector2(40f, -30f), new Vector2(760f, 100f),
             TextAlign.MiddleLeft);
         UiKit.Button(card, "Close", Icons.Close, Anchor.TopRight, new Vector2(-40f, -30f), new Vector2(120f, 120f), editor.Close);
 
@@ -179,7 +179,7 @@ internal static class EditorCard
     private static GameObject BuildOpenCard(SceneKit kit, GameObject hud, LevelEditor editor)
     {
         GameObject card = SceneKit.OpaqueCard(hud, "EditorOpen", Anchor.Center, Vector2.Zero, new Vector2(940f, 1240f)).gameObject;
-        kit.Localize(UiKit.Label(card, "Title", "Open a map", kit.Bold, 64, Anchor.Top, new Vector2(0f, -50f), new Vector2(700f, 100f)),
+        kit.Localize(UiKit.Label(card, "Title", "Open a map", kit.Bold, 64, Anchor.Top, new Vector2(0f, -50f), new Vector2(580f, 100f)),
             "باز کردن نقشه");
         UiKit.Button(card, "Close", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(110f, 110f), () => card.SetActive(false));
         editor.ListRows = new Button[ListLength];

@@ -250,8 +250,8 @@ public class LevelEditor : MonoBehaviour
 
     protected override void Update()
     {
-        WatchTestPlay();
-        if (!Card.activeInHierarchy)
+        // The key that ended the test play (Return on Next) is not also a key for the editor.
+        if (WatchTestPlay() || !Card.activeInHierarchy)
         {
             return;
         }
@@ -551,11 +551,11 @@ public class LevelEditor : MonoBehaviour
     }
 
     /// <summary>Once the test play has ended (Next, Escape, the menu), the editor opens again on the board as it was.</summary>
-    private void WatchTestPlay()
+    private bool WatchTestPlay()
     {
         if (!_wasPlaying || ReferenceEquals(ExtraBoard.Playing, _testing))
         {
-            return;
+            return false;
         }
 
         bool back = ExtraBoard.Playing is null;
@@ -565,6 +565,8 @@ public class LevelEditor : MonoBehaviour
         {
             Open();
         }
+
+        return back;
     }
 
     // ---- saving and opening ----------------------------------------------------------------------
@@ -882,7 +884,7 @@ public class LevelEditor : MonoBehaviour
         Vector2 half = size / 2f;
         Vector2 block = Block.sizeDelta;
         bool wide = size.X > size.Y * 1.05f;
-        const float top = 170f;
+        const float top = 190f;
         float scale;
         Vector2 areaMin, areaMax;
         if (wide)
@@ -896,11 +898,12 @@ public class LevelEditor : MonoBehaviour
         {
             scale = MathF.Min(1f, MathF.Min((size.X - 40f) / block.X, (size.Y * 0.5f) / block.Y));
             Block.anchoredPosition = new Vector2(0f, -half.Y + 20f + block.Y * scale / 2f);
-            areaMin = new Vector2(-half.X + EdgeRoom, -half.Y + 40f + block.Y * scale + EdgeRoom * 0.6f);
+            areaMin = new Vector2(-half.X + EdgeRoom, -half.Y + 40f + block.Y * scale + EdgeRoom);
             areaMax = new Vector2(half.X - EdgeRoom, half.Y - top - EdgeRoom * 0.6f);
         }
 
         Block.transform.localScale = new Vector3(scale, scale, 1f);
+        PlaceTitle(Prefs.PersianShown);
         MirrorRows(Prefs.PersianShown);
         _laidOutPersian = Prefs.PersianShown;
         FitGrid(areaMin, areaMax);
@@ -919,6 +922,19 @@ public class LevelEditor : MonoBehaviour
         _cell = MathF.Min(MaxCell, MathF.Min(area.X / board.Width, area.Y / board.Height));
         Vector2 centre = (areaMin + areaMax) / 2f;
         _gridOrigin = centre - new Vector2(board.Width, board.Height) * _cell / 2f;
+    }
+
+    /// <summary>In Persian the title stands at the right and the close control at the left.</summary>
+    private void PlaceTitle(bool persian)
+    {
+        RectTransform title = Title.rectTransform;
+        RectTransform close = Card.transform.Find("Close")!.GetComponent<RectTransform>()!;
+        Vector2 right = new(1f, 1f), left = new(0f, 1f);
+        title.anchorMin = title.anchorMax = title.pivot = persian ? right : left;
+        title.anchoredPosition = new Vector2(persian ? -40f : 40f, title.anchoredPosition.Y);
+        Title.alignment = persian ? TextAlign.MiddleRight : TextAlign.MiddleLeft;
+        close.anchorMin = close.anchorMax = close.pivot = persian ? left : right;
+        close.anchoredPosition = new Vector2(persian ? 40f : -40f, close.anchoredPosition.Y);
     }
 
     /// <summary>In Persian the rows of controls read from the right.</summary>

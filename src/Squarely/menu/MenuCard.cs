@@ -115,7 +115,8 @@ internal sealed class MenuCard(SceneKit kit, Menu menu, MenuCard.Slots slots)
 
         actions.Add(("Editor", Icons.Edit, "Editor", "ویرایشگر", _slots.OpenEditor));
         actions.Add(("Quit", Icons.Exit, "Quit", "خروج", _slots.OpenExit));
-        float[] xs = Row(actions.Count, 220f);
+        // Five fit as the switches above them do.
+        float[] xs = Row(actions.Count, actions.Count > 4 ? 195f : 220f);
         for (int i = 0; i < actions.Count; i++)
         {
             IconControl(card, actions[i].Name, actions[i].Icon, actions[i].En, actions[i].Fa, xs[i], -920f, actions[i].Press);
