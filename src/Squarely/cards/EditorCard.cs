@@ -209,7 +209,7 @@ internal static class EditorCard
     private static GameObject BuildQuestionCard(SceneKit kit, GameObject hud, LevelEditor editor)
     {
         GameObject card = SceneKit.OpaqueCard(hud, "EditorQuestion", Anchor.Center, Vector2.Zero, new Vector2(900f, 520f)).gameObject;
-        editor.QuestionText = UiKit.Label(card, "Text", "", kit.Font, 44, Anchor.Top, new Vector2(0f, -150f), new Vector2(820f, 220f));
+        editor.QuestionText = UiKit.Label(card, "Text", "", kit.Font, 44, Anchor.Top, new Vector2(0f, -50f), new Vector2(820f, 240f));
         Button yes = UiKit.CaptionButton(card, "Yes", "", null, kit.Bold, Anchor.Bottom, new Vector2(-200f, 70f), new Vector2(340f, 130f),
             () => editor.Answer(true), Palette.SolidButton);
         Button no = UiKit.CaptionButton(card, "No", "", null, kit.Bold, Anchor.Bottom, new Vector2(200f, 70f), new Vector2(340f, 130f),

@@ -614,10 +614,10 @@ public class LevelEditor : MonoBehaviour
                 _name = MapShelf.Tidy(typed);
                 _session.MarkSaved();
                 NameCard.SetActive(false);
-                Say(MessageLabel, $"Saved as {file}", $"با نام \u2066{file}\u2069 ذخیره شد");
+                Say(MessageLabel, $"Saved as {ShownFile(file)}", $"با نام \u2068{file}\u2069 ذخیره شد");
                 return;
             case SaveOutcome.Exists:
-                Question($"A map named {file} is there already. Replace it?", $"نقشه‌ای با نام \u2066{file}\u2069 هست. جایگزین شود؟",
+                Question($"A map named {ShownFile(file)} is there already. Replace it?", $"نقشه‌ای با نام \u2068{file}\u2069 هست. جایگزین شود؟",
                     ("Replace", "جایگزین کن"), ("Cancel", "لغو"), () => Save(typed, overwrite: true));
                 return;
         }
@@ -674,7 +674,7 @@ public class LevelEditor : MonoBehaviour
 
             if (entry.Readable)
             {
-                Say(ListRows[i].gameObject.GetComponentInChildren<Text>()!, entry.Name, entry.Name);
+                Say(ListRows[i].gameObject.GetComponentInChildren<Text>()!, Shown(entry.Name), entry.Name);
             }
             else
             {
@@ -738,12 +738,12 @@ public class LevelEditor : MonoBehaviour
             _session.Open(entry.Board!);
             _name = MapShelf.Check(entry.Name) == NameFault.None ? entry.Name : "";
             _cursor = new Cell(0, 0);
-            Say(MessageLabel, $"Opened {RegularFileName(entry)}", $"\u2066{RegularFileName(entry)}\u2069 باز شد");
+            Say(MessageLabel, $"Opened {ShownFile(RegularFileName(entry))}", $"\u2068{RegularFileName(entry)}\u2069 باز شد");
         }
 
         if (_session.HasUnsavedEdits)
         {
-            Question($"Open {RegularFileName(entry)}? Your edits are not saved.", $"\u2066{RegularFileName(entry)}\u2069 باز شود؟ تغییرات ذخیره نشده است.",
+            Question($"Open {ShownFile(RegularFileName(entry))}? Your edits are not saved.", $"\u2068{RegularFileName(entry)}\u2069 باز شود؟ تغییرات ذخیره نشده است.",
                 ("Open", "باز کن"), ("Cancel", "لغو"), Take);
             return;
         }
@@ -788,6 +788,13 @@ public class LevelEditor : MonoBehaviour
         text.lineSpacing = persian ? -1f : 1f;
     }
 
+    /// <summary>A name the player typed, set inside an English text: a Persian one is joined and ordered on its own.</summary>
+    private static string Shown(string name) =>
+        name.Any(c => c is >= '\u0600' and <= '\u06FF') ? PersianShaper.Shape(name) : name;
+
+    private static string ShownFile(string file) =>
+        file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Shown(file[..^4]) + file[^4..] : Shown(file);
+
     private void Speak()
     {
         (string en, string fa) verdict = VerdictText();
@@ -810,7 +817,7 @@ public class LevelEditor : MonoBehaviour
             Say(PieceName, piece.En, piece.Fa);
         }
 
-        (string En, string Fa) title = _name.Length == 0 ? ("Editor", "ویرایشگر") : ($"Editor · {_name}", $"ویرایشگر · {_name}");
+        (string En, string Fa) title = _name.Length == 0 ? ("Editor", "ویرایشگر") : ($"Editor · {Shown(_name)}", $"ویرایشگر · {_name}");
         if (_session.HasUnsavedEdits)
         {
             title = (title.En + " *", title.Fa + " *");
@@ -822,9 +829,9 @@ public class LevelEditor : MonoBehaviour
         }
 
         string field = _typed + "|";
-        if (NameCard.activeSelf && NameField.text != PersianShaper.Shape(field))
+        if (NameCard.activeSelf && NameField.text != Shown(field))
         {
-            NameField.text = PersianShaper.Shape(field);
+            NameField.text = Shown(field);
         }
 
         if (_laidOutPersian != Prefs.PersianShown)
