@@ -181,17 +181,16 @@ public class EditingTests
     [Fact]
     public async Task A_real_search_is_cancelled_by_the_next_board()
     {
-        // Wide open with many targets: far more positions than the bound, so it runs long enough to be cut off.
-        var big = EditorBoard.Parse(
-            "T.T.T.T.T.T.T.T",
-            "...............",
-            "T.T.T.T.T.T.T.T",
-            ".......S.......",
-            "T.T.T.T.T.T.T.T",
-            "...............",
-            "T.T.T.T.T.T.T.T");
-        using var worker = new VerdictWorker((board, cancel) => VerdictSearch.Compute(board, null, cancel, maxStates: int.MaxValue));
+        // Targets everywhere: millions of positions, seconds of search, unless it is cut off.
+        var big = EditorBoard.Parse(Enumerable.Range(0, 9).Select(row => row == 4 ? "TTTTSTTTT" : "TTTTTTTTT").ToArray());
+        var started = new SemaphoreSlim(0);
+        using var worker = new VerdictWorker((board, cancel) =>
+        {
+            started.Release();
+            return VerdictSearch.Compute(board, null, cancel, maxStates: 3_000_000);
+        });
         var old = worker.Ask(big, 1);
+        await started.WaitAsync(); // the solver itself is searching, not a task that never began
         var fresh = worker.Ask(EditorBoard.Parse("...", ".ST", "..."), 2);
 
         await fresh;

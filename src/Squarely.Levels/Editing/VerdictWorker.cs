@@ -25,10 +25,12 @@ public sealed class VerdictWorker : IDisposable
     /// <summary>Starts the search of <paramref name="board"/>, cancelling the one before.</summary>
     public Task<Verdict> Ask(EditorBoard board, int revision)
     {
+        // Never disposed: a search told to stop may still be reading its token, and a source
+        // without a timer holds nothing that the collector does not free.
         _cancel?.Cancel();
-        _cancel?.Dispose();
-        _cancel = new CancellationTokenSource();
-        var token = _cancel.Token;
+        var cancel = new CancellationTokenSource();
+        _cancel = cancel;
+        var token = cancel.Token;
         _revision = revision;
         _running = Task.Run(() => _compute(board, token), token);
         return _running;
@@ -54,7 +56,6 @@ public sealed class VerdictWorker : IDisposable
     public void Dispose()
     {
         _cancel?.Cancel();
-        _cancel?.Dispose();
         _cancel = null;
     }
 }

@@ -529,7 +529,7 @@ public class LevelEditor : MonoBehaviour
     private static string Count(int n, string one, string many) => n == 1 ? $"1 {one}" : $"{n} {many}";
 
     private static string PersianNumber(string digits) =>
-        string.Concat(digits.Select(c => c is >= '0' and <= '9' ? (char)('۰' + (c - '0')) : c == '.' ? '٫' : c));
+        string.Concat(digits.Select(c => c is >= '0' and <= '9' ? (char)('۰' + (c - '0')) : c));
 
     // ---- playing ---------------------------------------------------------------------------------
 
