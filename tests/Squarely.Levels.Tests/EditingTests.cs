@@ -15,6 +15,7 @@ public class EditingTests
     [InlineData("S 0 0;u;T 1 1;r", ".../.T./...")] // a new edit drops what could be redone
     [InlineData("[;S 0 0;S 1 0;S 2 0;];u", ".../.../...")] // a drag is one edit
     [InlineData("T 1 1;[;S 0 0;S 1 0;];u", ".../.T./...")]
+    [InlineData("T 1 1;[;S 0 0;S 1 0;];u;u", ".../.../...")] // the cells of a drag leave no steps of their own
     [InlineData("S 0 0;. 0 0;u", ".../.../S..")] // erasing is an edit too
     [InlineData("S 0 0;S 0 0;u", ".../.../...")] // painting what is there is no edit
     [InlineData("S 0 0;T 1 2;m", ".T./.../..S")]
