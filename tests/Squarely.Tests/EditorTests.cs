@@ -295,6 +295,43 @@ public sealed class EditorTests
     }
 
     [Fact]
+    public void The_editor_s_own_texts_follow_a_language_switched_while_it_was_closed()
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        Settle(run);
+        run.Frames(2);
+        Assert.Equal("Cannot be won: paint a starting square", Editor.VerdictLabel.text);
+        Editor.Close();
+        run.Frames();
+
+        run.Prefs.SetString("language", "En"); // Persian on screen
+        Editor.Open();
+        run.Frames(2);
+
+        Assert.Equal(PersianShaper.Shape("قابل حل نیست: یک مربع شروع بگذارید"), Editor.VerdictLabel.text);
+        Assert.Equal(PersianShaper.Shape("مربع شروع"), Editor.PieceName.text);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_refuses_the_save_in_words_and_keeps_the_board()
+    {
+        using GameRun run = Run();
+        // A file where the folder should be: nothing can be written into it.
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(run.Prefs.FilePath)!, "levels"), "in the way");
+        OpenFromMenu(run);
+        Paint(run, (0, 0, PieceKind.MainSquare));
+        EditorBoard painted = Editor.Session.Board;
+
+        SaveAs(run, "corner");
+
+        Assert.True(Editor.NameCard.activeSelf);
+        Assert.Equal("The map could not be saved", Editor.NameMessage.text);
+        Assert.Equal(painted, Editor.Session.Board);
+        Assert.True(Editor.Session.HasUnsavedEdits);
+    }
+
+    [Fact]
     public void A_damaged_file_in_the_folder_is_listed_as_unreadable_with_why()
     {
         using GameRun run = Run();

@@ -300,9 +300,19 @@ public class LevelEditor : MonoBehaviour
             Layout(size);
         }
 
+        // What the texts say changes only with these; an idle editor builds no strings.
+        var said = (_session.Revision, _verdictRevision, _piece, _name, _typed, NameCard.activeSelf, _laidOutPersian);
+        if (said != _lastSaid)
+        {
+            _lastSaid = said;
+            Speak();
+        }
+
         Draw();
-        Speak();
     }
+
+    private (int, int, PieceKind, string, string, bool, bool?) _lastSaid;
+    private bool? _spokenPersian;
 
     private void OnFilesDropped(IReadOnlyList<string> paths)
     {
@@ -834,8 +844,9 @@ public class LevelEditor : MonoBehaviour
             NameField.text = Shown(field);
         }
 
-        if (_laidOutPersian != Prefs.PersianShown)
+        if (_spokenPersian != Prefs.PersianShown)
         {
+            _spokenPersian = Prefs.PersianShown;
             foreach ((Text text, (string en, string fa)) in _said)
             {
                 Show(text, en, fa);
@@ -916,6 +927,7 @@ public class LevelEditor : MonoBehaviour
         FitGrid(areaMin, areaMax);
     }
 
+    private readonly Vector2[] _edgePlaces = new Vector2[8];
     private Vector2 _areaMin;
     private Vector2 _areaMax;
     private (int W, int H) _fitFor;
@@ -979,13 +991,15 @@ public class LevelEditor : MonoBehaviour
         const float gap = 55f;
         const float apart = 48f;
         // Grow, then shrink, for the left, right, top and bottom edges.
-        Vector2[] places =
+        Vector2[] places = _edgePlaces;
+        ReadOnlySpan<Vector2> at =
         [
             new(_gridOrigin.X - gap, centre.Y + apart), new(_gridOrigin.X - gap, centre.Y - apart),
             new(_gridOrigin.X + size.X + gap, centre.Y + apart), new(_gridOrigin.X + size.X + gap, centre.Y - apart),
             new(centre.X - apart, _gridOrigin.Y + size.Y + gap), new(centre.X + apart, _gridOrigin.Y + size.Y + gap),
             new(centre.X - apart, _gridOrigin.Y - gap), new(centre.X + apart, _gridOrigin.Y - gap),
         ];
+        at.CopyTo(places);
         for (int i = 0; i < EdgeControls.Length && i < places.Length; i++)
         {
             EdgeControls[i].anchoredPosition = places[i];
