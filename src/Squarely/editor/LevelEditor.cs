@@ -658,7 +658,29 @@ public class LevelEditor : MonoBehaviour
         _entries = Shelf.List();
         _page = 0;
         OpenCard.SetActive(true);
+        PlacePageArrows(Prefs.PersianShown);
         ShowPage();
+    }
+
+    /// <summary>"Earlier" points back the way the language reads: left in English, right in Persian.</summary>
+    private void PlacePageArrows(bool persian)
+    {
+        RectTransform earlier = OpenCard.transform.Find("Earlier")!.GetComponent<RectTransform>()!;
+        RectTransform later = OpenCard.transform.Find("Later")!.GetComponent<RectTransform>()!;
+        float side = persian ? 150f : -150f;
+        earlier.anchoredPosition = new Vector2(side, earlier.anchoredPosition.Y);
+        later.anchoredPosition = new Vector2(-side, later.anchoredPosition.Y);
+        if (persian)
+        {
+            // The chevrons turn half round, so each still points away from the middle.
+            earlier.transform.Find("Icon")!.localRotation = Mathf.RotationZ(MathF.PI);
+            later.transform.Find("Icon")!.localRotation = Mathf.RotationZ(MathF.PI);
+        }
+        else
+        {
+            earlier.transform.Find("Icon")!.localRotation = Quaternion.Identity;
+            later.transform.Find("Icon")!.localRotation = Quaternion.Identity;
+        }
     }
 
     public void Page(int step)
