@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Squarely.Levels;
 using Squarely.Platform;
@@ -21,8 +20,6 @@ public class LevelEditor : MonoBehaviour
     private const float MaxCell = 170f;
 
     private const float EdgeRoom = 100f;
-
-    private const int MaxKeyShown = 35;
 
     // Scene data, set by the card's builder.
     public GameObject Card = null!;
@@ -55,15 +52,6 @@ public class LevelEditor : MonoBehaviour
     public Level[] PackLevels = [];
     public string? StartFile;
     public bool OpenAtStart;
-
-    private static readonly (string En, string Fa)[] PieceNames =
-    [
-        ("Empty", "خالی"),
-        ("Starting square", "مربع شروع"),
-        ("Target", "هدف"),
-        ("Glass", "شیشه"),
-        ("Joining target", "هدف پیوستنی"),
-    ];
 
     private readonly Dictionary<Text, (string En, string Fa)> _said = [];
     private EditSession _session = new(EditorBoard.Empty(7, 9));
@@ -504,43 +492,6 @@ public class LevelEditor : MonoBehaviour
         }
     }
 
-    private (string En, string Fa) VerdictText()
-    {
-        if (Verdict is not { } v)
-        {
-            return ("Still searching…", "هنوز در حال جستجو…");
-        }
-
-        switch (v.Kind)
-        {
-            case VerdictKind.NoStart:
-                return ("Cannot be won: paint a starting square", "قابل حل نیست: یک مربع شروع بگذارید");
-            case VerdictKind.NoTarget:
-                return ("Cannot be won: paint a target", "قابل حل نیست: یک هدف بگذارید");
-            case VerdictKind.CannotBeWon:
-                return ("Cannot be won", "قابل حل نیست");
-            case VerdictKind.TooLarge:
-                return ("Too large to prove", "بزرگ‌تر از آن است که اثبات شود");
-        }
-
-        string key = v.KeyText.Length <= MaxKeyShown ? v.KeyText : v.KeyText[..MaxKeyShown] + "…";
-        string count = v.Solutions.ToString(CultureInfo.InvariantCulture) + (v.SolutionsCapped ? "+" : "");
-        string score = v.Score.ToString("0.0", CultureInfo.InvariantCulture);
-        string en = (v.Solutions == 1 && !v.SolutionsCapped ? "Solvable: one solution" : $"Solvable: {count} solutions")
-            + $"\nShortest: {key}, {Count(v.Traps, "trap", "traps")}"
-            + $"\nScore {score}, about level {v.AboutLevel}";
-        string faCount = DailyStreak.PersianDigits(v.Solutions) + (v.SolutionsCapped ? "+" : "");
-        string fa = (v.Solutions == 1 && !v.SolutionsCapped ? "قابل حل: یک راه حل" : $"قابل حل: {faCount} راه حل")
-            + $"\nکوتاه‌ترین: \u2066{key}\u2069، {DailyStreak.PersianDigits(v.Traps)} تله"
-            + $"\nامتیاز {PersianNumber(score)}، حدود مرحله‌ی {DailyStreak.PersianDigits(v.AboutLevel)}";
-        return (en, fa);
-    }
-
-    private static string Count(int n, string one, string many) => n == 1 ? $"1 {one}" : $"{n} {many}";
-
-    private static string PersianNumber(string digits) =>
-        string.Concat(digits.Select(c => c is >= '0' and <= '9' ? (char)('۰' + (c - '0')) : c));
-
     // ---- playing ---------------------------------------------------------------------------------
 
     /// <summary>Plays the painted board as a dropped map plays, its hint from the verdict's key; the editor comes back after.</summary>
@@ -624,34 +575,18 @@ public class LevelEditor : MonoBehaviour
                 _name = MapShelf.Tidy(typed);
                 _session.MarkSaved();
                 NameCard.SetActive(false);
-                Say(MessageLabel, $"Saved as {ShownFile(file)}", $"با نام \u2068{file}\u2069 ذخیره شد");
+                Say(MessageLabel, $"Saved as {EditorTexts.ShownFile(file)}", $"با نام \u2068{file}\u2069 ذخیره شد");
                 return;
             case SaveOutcome.Exists:
-                Question($"A map named {ShownFile(file)} is there already. Replace it?", $"نقشه‌ای با نام \u2068{file}\u2069 هست. جایگزین شود؟",
+                Question($"A map named {EditorTexts.ShownFile(file)} is there already. Replace it?", $"نقشه‌ای با نام \u2068{file}\u2069 هست. جایگزین شود؟",
                     ("Replace", "جایگزین کن"), ("Cancel", "لغو"), () => Save(typed, overwrite: true));
                 return;
         }
 
-        (string en, string fa) = Refusal(result);
+        (string en, string fa) = EditorTexts.Refusal(result);
         Console.Error.WriteLine($"squarely: the map is not saved: {en} {result.Detail}");
         Say(NameMessage, en, fa);
     }
-
-    private static (string En, string Fa) Refusal(SaveResult result) => result.Outcome switch
-    {
-        SaveOutcome.BadName => result.Name switch
-        {
-            NameFault.Empty => ("Type a name for the map", "برای نقشه نامی بنویسید"),
-            NameFault.Separator => ("A name cannot hold / or \\", "نام نمی‌تواند / یا \\ داشته باشد"),
-            NameFault.Reserved => ("That name is kept for the system: choose another", "این نام مخصوص سیستم است: نام دیگری بنویسید"),
-            NameFault.TooLong => ($"A name is at most {MapShelf.MaxNameLength} characters",
-                $"نام حداکثر {DailyStreak.PersianDigits(MapShelf.MaxNameLength)} حرف است"),
-            _ => ("A name cannot hold < > : \" | ? * or control characters", "نام نمی‌تواند < > : \" | ? * یا نویسه‌ی کنترلی داشته باشد"),
-        },
-        SaveOutcome.DiskFull => ("The disk is full: the map is not saved", "دیسک پر است: نقشه ذخیره نشد"),
-        SaveOutcome.ReadOnly => ("The folder cannot be written: the map is not saved", "در این پوشه نمی‌توان نوشت: نقشه ذخیره نشد"),
-        _ => ("The map could not be saved", "نقشه ذخیره نشد"),
-    };
 
     public void OpenList()
     {
@@ -706,11 +641,11 @@ public class LevelEditor : MonoBehaviour
 
             if (entry.Readable)
             {
-                Say(ListRows[i].gameObject.GetComponentInChildren<Text>()!, Shown(entry.Name), entry.Name);
+                Say(ListRows[i].gameObject.GetComponentInChildren<Text>()!, EditorTexts.Shown(entry.Name), entry.Name);
             }
             else
             {
-                (string en, string fa) = Unreadable(entry);
+                (string en, string fa) = EditorTexts.Unreadable(entry);
                 Say(ListFaults[i], en, fa);
             }
         }
@@ -724,20 +659,6 @@ public class LevelEditor : MonoBehaviour
             Say(ListPage, $"{_page + 1} / {pages}", $"{DailyStreak.PersianDigits(_page + 1)} / {DailyStreak.PersianDigits(pages)}");
         }
     }
-
-    /// <summary>A file of the folder that is no map, with why, in the words a dropped file gets.</summary>
-    private static (string En, string Fa) Unreadable(ShelfEntry entry)
-    {
-        string shown = RegularFileName(entry);
-        DropFault kind = entry.Fault.Contains("not a PNG", StringComparison.Ordinal) ? DropFault.NotPng
-            : entry.Fault.Contains("the limit is", StringComparison.Ordinal) || entry.Fault.Contains("larger than", StringComparison.Ordinal) ? DropFault.TooLarge
-            : entry.Fault.Contains("colour table", StringComparison.Ordinal) ? DropFault.WrongColours
-            : DropFault.Unreadable;
-        (string en, string fa) = DroppedMap.Refusal(kind, shown);
-        return (en, fa);
-    }
-
-    private static string RegularFileName(ShelfEntry entry) => Squarely.IO.RegularFile.Shorten(Path.GetFileName(entry.Path));
 
     /// <summary>The row's map opens; unsaved edits are asked about first.</summary>
     public void OpenRow(int row)
@@ -755,7 +676,7 @@ public class LevelEditor : MonoBehaviour
         ShelfEntry entry = MapShelf.Open(path);
         if (entry.Board is null)
         {
-            (string en, string fa) = Unreadable(entry);
+            (string en, string fa) = EditorTexts.Unreadable(entry);
             Say(MessageLabel, en, fa);
             return;
         }
@@ -770,12 +691,12 @@ public class LevelEditor : MonoBehaviour
             _session.Open(entry.Board!);
             _name = MapShelf.Check(entry.Name) == NameFault.None ? entry.Name : "";
             _cursor = new Cell(0, 0);
-            Say(MessageLabel, $"Opened {ShownFile(RegularFileName(entry))}", $"\u2068{RegularFileName(entry)}\u2069 باز شد");
+            Say(MessageLabel, $"Opened {EditorTexts.ShownFile(EditorTexts.RegularFileName(entry))}", $"\u2068{EditorTexts.RegularFileName(entry)}\u2069 باز شد");
         }
 
         if (_session.HasUnsavedEdits)
         {
-            Question($"Open {ShownFile(RegularFileName(entry))}? Your edits are not saved.", $"\u2068{RegularFileName(entry)}\u2069 باز شود؟ تغییرات ذخیره نشده است.",
+            Question($"Open {EditorTexts.ShownFile(EditorTexts.RegularFileName(entry))}? Your edits are not saved.", $"\u2068{EditorTexts.RegularFileName(entry)}\u2069 باز شود؟ تغییرات ذخیره نشده است.",
                 ("Open", "باز کن"), ("Cancel", "لغو"), Take);
             return;
         }
@@ -820,16 +741,9 @@ public class LevelEditor : MonoBehaviour
         text.lineSpacing = persian ? -1f : 1f;
     }
 
-    /// <summary>A name the player typed, set inside an English text: a Persian one is joined and ordered on its own.</summary>
-    private static string Shown(string name) =>
-        name.Any(c => c is >= '\u0600' and <= '\u06FF') ? PersianShaper.Shape(name) : name;
-
-    private static string ShownFile(string file) =>
-        file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Shown(file[..^4]) + file[^4..] : Shown(file);
-
     private void Speak()
     {
-        (string en, string fa) verdict = VerdictText();
+        (string en, string fa) verdict = EditorTexts.Of(Verdict);
         if (!_said.TryGetValue(VerdictLabel, out var said) || said != verdict)
         {
             Say(VerdictLabel, verdict.en, verdict.fa);
@@ -843,13 +757,13 @@ public class LevelEditor : MonoBehaviour
             Say(SizeLabel, size, faSize);
         }
 
-        (string En, string Fa) piece = PieceNames[(int)_piece];
+        (string En, string Fa) piece = EditorTexts.PieceNames[(int)_piece];
         if (!_said.TryGetValue(PieceName, out said) || said != piece)
         {
             Say(PieceName, piece.En, piece.Fa);
         }
 
-        (string En, string Fa) title = _name.Length == 0 ? ("Editor", "ویرایشگر") : ($"Editor · {Shown(_name)}", $"ویرایشگر · {_name}");
+        (string En, string Fa) title = _name.Length == 0 ? ("Editor", "ویرایشگر") : ($"Editor · {EditorTexts.Shown(_name)}", $"ویرایشگر · {_name}");
         if (_session.HasUnsavedEdits)
         {
             title = (title.En + " *", title.Fa + " *");
@@ -861,9 +775,9 @@ public class LevelEditor : MonoBehaviour
         }
 
         string field = _typed + "|";
-        if (NameCard.activeSelf && NameField.text != Shown(field))
+        if (NameCard.activeSelf && NameField.text != EditorTexts.Shown(field))
         {
-            NameField.text = Shown(field);
+            NameField.text = EditorTexts.Shown(field);
         }
 
         if (_spokenPersian != Prefs.PersianShown)
