@@ -331,6 +331,57 @@ public sealed class EditorTests
         Assert.True(Editor.Session.HasUnsavedEdits);
     }
 
+    [Theory]
+    [InlineData("Editor", "Close")]
+    [InlineData("Editor", null)]
+    [InlineData("EditorSave", "Cancel")]
+    [InlineData("EditorSave", null)]
+    [InlineData("EditorOpen", "Close")]
+    [InlineData("EditorOpen", null)]
+    [InlineData("EditorQuestion", "No")]
+    [InlineData("EditorQuestion", null)]
+    public void Each_of_the_editor_s_cards_closes_by_its_control_and_by_Escape(string name, string? control)
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        GameObject card = name switch
+        {
+            "EditorSave" => Editor.NameCard,
+            "EditorOpen" => Editor.OpenCard,
+            "EditorQuestion" => Editor.QuestionCard,
+            _ => Editor.Card,
+        };
+        switch (name)
+        {
+            case "EditorSave":
+                Editor.OpenSave();
+                break;
+            case "EditorOpen":
+                Editor.OpenList();
+                break;
+            case "EditorQuestion":
+                Paint(run, (1, 1, PieceKind.Glass));
+                Editor.Close();
+                break;
+        }
+
+        run.Frames(2);
+        Assert.Same(card, run.Cards.Topmost);
+        if (control is null)
+        {
+            run.Key(KeyCode.Escape);
+        }
+        else
+        {
+            run.Tap(card.transform.Find(control)!.gameObject);
+        }
+
+        run.Frames(2);
+        Assert.False(card.activeSelf);
+        // Only the card on top went: the editor stays under its own cards.
+        Assert.Equal(name != "Editor", Editor.IsOpen);
+    }
+
     [Fact]
     public void A_damaged_file_in_the_folder_is_listed_as_unreadable_with_why()
     {
