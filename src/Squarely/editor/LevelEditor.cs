@@ -16,11 +16,6 @@ public class LevelEditor : MonoBehaviour
 {
     public static LevelEditor? instance => Singleton<LevelEditor>.Instance;
 
-    /// <summary>The biggest cell drawn, so a 3 x 3 board does not fill a large window with three tiles.</summary>
-    private const float MaxCell = 170f;
-
-    private const float EdgeRoom = 100f;
-
     // Scene data, set by the card's builder.
     public GameObject Card = null!;
     public RectTransform Grid = null!;
@@ -67,11 +62,7 @@ public class LevelEditor : MonoBehaviour
     private PieceKind _strokePiece;
     private int _strokeButton;
     private ModalCards? _cards;
-    private readonly Dictionary<RectTransform, float> _homeX = [];
-    private Vector2 _laidOutFor;
-    private bool? _laidOutPersian;
-    private Vector2 _gridOrigin;
-    private float _cell;
+    private readonly EditorLayout _layout = new();
     private string _name = "";
     private string _typed = "";
     private Action? _yes;
@@ -176,7 +167,7 @@ public class LevelEditor : MonoBehaviour
             _droppedMaps.enabled = false;
         }
 
-        _laidOutFor = default;
+        _layout.Forget();
         Ask();
     }
 
@@ -283,13 +274,13 @@ public class LevelEditor : MonoBehaviour
         }
 
         Vector2 size = Card.transform.parent!.GetComponent<Canvas>()!.size;
-        if (size != _laidOutFor || _laidOutPersian != Prefs.PersianShown)
+        if (_layout.Stale(size, Prefs.PersianShown))
         {
-            Layout(size);
+            _layout.Arrange(this, size, Prefs.PersianShown, _session.Board);
         }
 
         // What the texts say changes only with these; an idle editor builds no strings.
-        var said = (_session.Revision, _verdictRevision, _piece, _name, _typed, NameCard.activeSelf, _laidOutPersian);
+        var said = (_session.Revision, _verdictRevision, _piece, _name, _typed, NameCard.activeSelf, _layout.Persian);
         if (said != _lastSaid)
         {
             _lastSaid = said;
@@ -431,14 +422,7 @@ public class LevelEditor : MonoBehaviour
     {
         Canvas canvas = Card.transform.parent!.GetComponent<Canvas>()!;
         var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        Vector2 at = pointer / canvas.scaleFactor - canvas.size / 2f - _gridOrigin;
-        if (_cell <= 0f || at.X < 0f || at.Y < 0f)
-        {
-            return null;
-        }
-
-        var cell = new Cell((int)(at.X / _cell), (int)(at.Y / _cell));
-        return _session.Board.Contains(cell) ? cell : null;
+        return _layout.CellAt(pointer / canvas.scaleFactor - canvas.size / 2f, _session.Board);
     }
 
     public void Pick(PieceKind piece) => _piece = piece;
@@ -809,12 +793,13 @@ public class LevelEditor : MonoBehaviour
             }
 
             RectTransform rect = Cells[i].rectTransform;
-            var place = new Vector2((x + 0.5f) * _cell, (y + 0.5f) * _cell) + _gridOrigin;
+            Vector2 place = _layout.CentreOf(new Cell(x, y));
             if (rect.anchoredPosition != place)
             {
+                float side = _layout.Cell;
                 rect.anchoredPosition = place;
-                rect.sizeDelta = new Vector2(_cell * 0.94f, _cell * 0.94f);
-                Pieces[i].rectTransform.sizeDelta = new Vector2(_cell * 0.86f, _cell * 0.86f);
+                rect.sizeDelta = new Vector2(side * 0.94f, side * 0.94f);
+                Pieces[i].rectTransform.sizeDelta = new Vector2(side * 0.86f, side * 0.86f);
             }
 
             Sprite? look = PieceLooks[(int)board[x, y]];
@@ -822,123 +807,9 @@ public class LevelEditor : MonoBehaviour
             Pieces[i].enabled = look is not null;
         }
 
-        Cursor.rectTransform.anchoredPosition = new Vector2((_cursor.X + 0.5f) * _cell, (_cursor.Y + 0.5f) * _cell) + _gridOrigin;
-        Cursor.rectTransform.sizeDelta = new Vector2(_cell, _cell);
+        Cursor.rectTransform.anchoredPosition = _layout.CentreOf(_cursor);
+        Cursor.rectTransform.sizeDelta = new Vector2(_layout.Cell, _layout.Cell);
         Selected.rectTransform.anchoredPosition = Palette[(int)_piece].GetComponent<RectTransform>()!.anchoredPosition;
-        PlaceEdges();
-    }
-
-    /// <summary>
-    /// The grid takes what the title and the control block leave: under the title and over the block
-    /// in a tall window, beside the block in a wide one. The block shrinks where even that is too little.
-    /// </summary>
-    private void Layout(Vector2 size)
-    {
-        _laidOutFor = size;
-        Vector2 half = size / 2f;
-        Vector2 block = Block.sizeDelta;
-        bool wide = size.X > size.Y * 1.05f;
-        const float top = 190f;
-        float scale;
-        Vector2 areaMin, areaMax;
-        if (wide)
-        {
-            scale = MathF.Min(1f, MathF.Min((size.X * 0.55f) / block.X, (size.Y - top - 20f) / block.Y));
-            Block.anchoredPosition = new Vector2(half.X - 20f - block.X * scale / 2f, half.Y - top - block.Y * scale / 2f);
-            areaMin = new Vector2(-half.X + EdgeRoom, -half.Y + EdgeRoom);
-            areaMax = new Vector2(half.X - 40f - block.X * scale - EdgeRoom, half.Y - top - EdgeRoom * 0.6f);
-        }
-        else
-        {
-            scale = MathF.Min(1f, MathF.Min((size.X - 40f) / block.X, (size.Y * 0.5f) / block.Y));
-            Block.anchoredPosition = new Vector2(0f, -half.Y + 20f + block.Y * scale / 2f);
-            areaMin = new Vector2(-half.X + EdgeRoom, -half.Y + 40f + block.Y * scale + EdgeRoom);
-            areaMax = new Vector2(half.X - EdgeRoom, half.Y - top - EdgeRoom * 0.6f);
-        }
-
-        Block.transform.localScale = new Vector3(scale, scale, 1f);
-        PlaceTitle(Prefs.PersianShown);
-        MirrorRows(Prefs.PersianShown);
-        _laidOutPersian = Prefs.PersianShown;
-        FitGrid(areaMin, areaMax);
-    }
-
-    private readonly Vector2[] _edgePlaces = new Vector2[8];
-    private Vector2 _areaMin;
-    private Vector2 _areaMax;
-    private (int W, int H) _fitFor;
-
-    private void FitGrid(Vector2 areaMin, Vector2 areaMax)
-    {
-        (_areaMin, _areaMax) = (areaMin, areaMax);
-        EditorBoard board = _session.Board;
-        _fitFor = (board.Width, board.Height);
-        Vector2 area = Vector2.Max(areaMax - areaMin, new Vector2(1f, 1f));
-        _cell = MathF.Min(MaxCell, MathF.Min(area.X / board.Width, area.Y / board.Height));
-        Vector2 centre = (areaMin + areaMax) / 2f;
-        _gridOrigin = centre - new Vector2(board.Width, board.Height) * _cell / 2f;
-    }
-
-    /// <summary>In Persian the title stands at the right and the close control at the left.</summary>
-    private void PlaceTitle(bool persian)
-    {
-        RectTransform title = Title.rectTransform;
-        RectTransform close = Card.transform.Find("Close")!.GetComponent<RectTransform>()!;
-        Vector2 right = new(1f, 1f), left = new(0f, 1f);
-        title.anchorMin = title.anchorMax = title.pivot = persian ? right : left;
-        title.anchoredPosition = new Vector2(persian ? -40f : 40f, title.anchoredPosition.Y);
-        Title.alignment = persian ? TextAlign.MiddleRight : TextAlign.MiddleLeft;
-        close.anchorMin = close.anchorMax = close.pivot = persian ? left : right;
-        close.anchoredPosition = new Vector2(persian ? 40f : -40f, close.anchoredPosition.Y);
-    }
-
-    /// <summary>In Persian the rows of controls read from the right.</summary>
-    private void MirrorRows(bool persian)
-    {
-        foreach (RectTransform row in Rows)
-        {
-            for (int i = 0; i < row.transform.childCount; i++)
-            {
-                if (row.transform.GetChild(i).GetComponent<RectTransform>() is { } control)
-                {
-                    Vector2 at = control.anchoredPosition;
-                    if (!_homeX.TryGetValue(control, out float x))
-                    {
-                        _homeX[control] = x = at.X;
-                    }
-
-                    control.anchoredPosition = new Vector2(persian ? -x : x, at.Y);
-                }
-            }
-        }
-    }
-
-    /// <summary>The grow and shrink controls sit outside the middle of each edge of the grid.</summary>
-    private void PlaceEdges()
-    {
-        EditorBoard board = _session.Board;
-        if (_fitFor != (board.Width, board.Height))
-        {
-            FitGrid(_areaMin, _areaMax);
-        }
-
-        Vector2 size = new Vector2(board.Width, board.Height) * _cell;
-        Vector2 centre = _gridOrigin + size / 2f;
-        const float gap = 55f;
-        const float apart = 48f;
-        // Grow, then shrink, for the left, right, top and bottom edges.
-        Vector2[] places = _edgePlaces;
-        ReadOnlySpan<Vector2> at =
-        [
-            new(_gridOrigin.X - gap, centre.Y + apart), new(_gridOrigin.X - gap, centre.Y - apart),
-            new(_gridOrigin.X + size.X + gap, centre.Y + apart), new(_gridOrigin.X + size.X + gap, centre.Y - apart),
-            new(centre.X - apart, _gridOrigin.Y + size.Y + gap), new(centre.X + apart, _gridOrigin.Y + size.Y + gap),
-            new(centre.X - apart, _gridOrigin.Y - gap), new(centre.X + apart, _gridOrigin.Y - gap),
-        ];
-        at.CopyTo(places);
-        for (int i = 0; i < EdgeControls.Length && i < places.Length; i++)
-        {
-            EdgeControls[i].anchoredPosition = places[i];
-        }
+        _layout.PlaceEdges(EdgeControls, board);
     }
 }
