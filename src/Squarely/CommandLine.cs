@@ -19,6 +19,8 @@ internal sealed record CommandLine
                                the AI letters of the board
           --level FILE.png     level makers: play this one map (progress is not stored) and rebuild
                                it whenever the file changes on disk
+          --edit [FILE.png]    level makers: open the level editor, on this map if one is given,
+                               with the solver's verdict; maps are saved in levels/ of the data folder
           --version            print the version and quit
           --help               print this help and quit
 
@@ -32,6 +34,8 @@ internal sealed record CommandLine
     public bool NoAudio { get; init; }
     public bool Designer { get; init; }
     public string? Level { get; init; }
+    public bool Edit { get; init; }
+    public string? EditFile { get; init; }
     public bool Version { get; init; }
     public bool Help { get; init; }
 
@@ -49,6 +53,20 @@ internal sealed record CommandLine
                 return false;
             }
 
+            if (flag == "--edit")
+            {
+                // The map is optional: a following word that is no option is taken as it.
+                string? file = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                if (file is { Length: 0 })
+                {
+                    error = "--edit= needs a file";
+                    return false;
+                }
+
+                line = line with { Edit = true, EditFile = file };
+                continue;
+            }
+
             error = TakesValue(flag)
                 ? Value(args, ref i, flag, inline, out string value) ?? Apply(ref line, flag, value)
                 : inline is null ? Apply(ref line, flag, "") : $"{flag} takes no value";
@@ -56,6 +74,12 @@ internal sealed record CommandLine
             {
                 return false;
             }
+        }
+
+        if (line.Edit && line.Level is not null)
+        {
+            error = "--edit and --level cannot be used together";
+            return false;
         }
 
         error = null;

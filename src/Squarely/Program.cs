@@ -71,6 +71,13 @@ internal static class Program
             levels = [new Level { map = map!, key = "" }];
         }
 
+        if (line.EditFile is { } edited && MapShelf.Open(edited) is { Board: null } unreadable)
+        {
+            // As --level does: a map that cannot be opened stops the start with its reason.
+            Console.Error.WriteLine($"Squarely cannot start: {unreadable.Fault}");
+            return 1;
+        }
+
         string dataDir = line.DataDir ?? PreferenceFolder.Default();
         using var tryOut = levels is null ? null : new TryOutPrefs(dataDir);
         PreferenceStore prefs = tryOut?.Store ?? new PreferenceStore(dataDir);
@@ -165,8 +172,8 @@ internal static class Program
     private static int Play(CommandLine line, RaylibBackend backend, PreferenceStore prefs, GameAssets assets, Level[]? levels)
     {
         // The level makers' aids go straight to the game scene.
-        IReadOnlyList<SceneDefinition> scenes = line.Designer || levels is not null
-            ? [GameScene.Definition(assets, levels, aids: new DesignAids(line.Designer, line.Level))]
+        IReadOnlyList<SceneDefinition> scenes = line.Designer || levels is not null || line.Edit
+            ? [GameScene.Definition(assets, levels, aids: new DesignAids(line.Designer, line.Level, line.Edit, line.EditFile))]
             : BuildOrder.For(assets);
         DeviceSet devices = DeviceSet.Desktop(backend.SetClipboardText, () => HouseNotices.Load(HouseNotices.DefaultPath, Console.Error),
             backend.RumbleGamepad);

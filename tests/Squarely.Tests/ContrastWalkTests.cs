@@ -54,6 +54,8 @@ public class ContrastWalkTests
                      {
                          GameManager.instance.guidePanel, GameManager.instance.creditsPanel, GameManager.instance.ExitPanel,
                          Menu.instance.RatePanel, GameManager.instance.themes, Menu.instance.End,
+                         LevelEditor.instance!.Card, LevelEditor.instance!.NameCard, LevelEditor.instance!.OpenCard,
+                         LevelEditor.instance!.QuestionCard,
                      })
             {
                 card.SetActive(true);

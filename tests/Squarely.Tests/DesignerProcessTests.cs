@@ -49,6 +49,46 @@ public sealed class DesignerProcessTests(XvfbDisplay display, ITestOutputHelper 
         Assert.Equal($"Squarely cannot start: {packFault}\n", err);
     }
 
+    [Theory]
+    [MemberData(nameof(BadMaps))]
+    public void A_map_to_edit_that_does_not_open_exits_1_with_why(string name, byte[]? bytes)
+    {
+        string map = Path.Combine(_folder, name);
+        if (bytes is not null)
+        {
+            File.WriteAllBytes(map, bytes);
+        }
+
+        (int code, string err) = Start(false, "--edit", map, "--data-dir", _folder);
+
+        // A map with no starting square is a map to go on painting; the others cannot be read.
+        if (name == "empty.png")
+        {
+            Assert.DoesNotContain("cannot start: empty.png", err);
+            return;
+        }
+
+        Assert.Equal(1, code);
+        Assert.Equal($"Squarely cannot start: {MapShelf.Open(map).Fault}\n", err);
+    }
+
+    [SkippableFact]
+    public void The_editor_opens_on_a_map_in_a_window_and_stores_nothing_of_its_own()
+    {
+        NeedWindow();
+
+        string map = Path.Combine(_folder, "corner.png");
+        MapFile.Write(LevelMap.FromBoard(BoardText.Parse("S.T")), map);
+        string data = Directory.CreateDirectory(Path.Combine(_folder, "edit")).FullName;
+
+        (int code, string err) = Start(true, "--edit", map, "--frames", "30", "--no-audio", "--data-dir", data);
+
+        output.WriteLine(err);
+        Assert.Equal(0, code);
+        Assert.False(Directory.Exists(Path.Combine(data, "levels")), "opening a map writes none");
+        Assert.Equal(MapFile.Encode(LevelMap.FromBoard(BoardText.Parse("S.T"))), File.ReadAllBytes(map));
+    }
+
     [SkippableFact]
     public void A_valid_level_file_plays_in_the_designer_and_leaves_the_players_progress_alone()
     {

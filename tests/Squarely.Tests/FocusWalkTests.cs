@@ -63,6 +63,7 @@ public class FocusWalkTests
         "ExitPanel" => GameManager.instance.ExitPanel,
         "RatePanel" => Menu.instance.RatePanel,
         "ThemesPanel" => GameManager.instance.themes,
+        "Editor" => LevelEditor.instance!.Card,
         _ => Menu.instance.End,
     };
 
@@ -214,6 +215,7 @@ public class FocusWalkTests
     [InlineData("ExitPanel", 1)]
     [InlineData("RatePanel", 1)]
     [InlineData("ThemesPanel", 1)]
+    [InlineData("Editor", 1)]
     public void Escape_after_a_walk_leaves_a_live_board(string name, int escapes)
     {
         using GameRun run = At();

@@ -15,13 +15,16 @@ public sealed class Solver
     private readonly int _solutionCap;
     private readonly int _maxStates;
     private readonly Dictionary<PlayState, SearchNode> _memo = [];
+    private readonly CancellationToken _cancel;
     private bool _gaveUp;
 
-    public Solver(Board board, int solutionCap = DefaultSolutionCap, int maxStates = DefaultMaxStates)
+    /// <param name="cancel">Stops a search nobody waits for any more (the editor's board changed): Solve then throws.</param>
+    public Solver(Board board, int solutionCap = DefaultSolutionCap, int maxStates = DefaultMaxStates, CancellationToken cancel = default)
     {
         _board = board;
         _solutionCap = solutionCap;
         _maxStates = maxStates;
+        _cancel = cancel;
     }
 
     public static SolveReport Solve(Board board) => new Solver(board).Solve();
@@ -109,6 +112,10 @@ public sealed class Solver
         {
             _gaveUp = true;
             return new SearchNode(0, Unreachable, default);
+        }
+        if ((_memo.Count & 1023) == 0)
+        {
+            _cancel.ThrowIfCancellationRequested();
         }
         var node = Expand(state);
         _memo[state] = node;

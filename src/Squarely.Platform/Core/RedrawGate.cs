@@ -64,6 +64,6 @@ internal sealed class RedrawGate
     {
         bool moved = input.MousePosition != _lastMouse;
         _lastMouse = input.MousePosition;
-        return moved || input.MouseHeld || input.MouseDown || input.MouseUp || input.MouseWheel != 0f || input.Touches.Count > 0 || input.AnyKey;
+        return moved || input.MouseHeld || input.MouseDown || input.SecondaryHeld || input.MouseUp || input.MouseWheel != 0f || input.Touches.Count > 0 || input.AnyKey;
     }
 }

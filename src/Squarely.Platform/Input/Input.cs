@@ -9,11 +9,14 @@ public static class Input
 
     public static Vector3 mousePosition => new(State.MousePosition, 0f);
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && State.MouseDown;
+    public static bool GetMouseButtonDown(int button) => button == 0 ? State.MouseDown : button == 1 && State.SecondaryDown;
 
     public static bool GetMouseButtonUp(int button) => button == 0 && State.MouseUp;
 
-    public static bool GetMouseButton(int button) => button == 0 && State.MouseHeld;
+    public static bool GetMouseButton(int button) => button == 0 ? State.MouseHeld : button == 1 && State.SecondaryHeld;
+
+    /// <summary>The characters typed this frame.</summary>
+    public static string inputString => State.TypedText;
 
     /// <summary>The mouse wheel's turn this frame (y, in notches: positive away from the player).</summary>
     public static Vector2 mouseScrollDelta => new(0f, State.MouseWheel);

@@ -21,7 +21,16 @@ public sealed class InputState
     /// <summary>Presses kept for later frames; more than this many at once are more than any hand makes.</summary>
     private const int MaxWaitingPresses = 32;
 
+    private readonly System.Text.StringBuilder _typed = new();
+
     public Vector2 MousePosition { get; set; }
+
+    /// <summary>The right button: held, and whether it went down this frame.</summary>
+    public bool SecondaryHeld { get; private set; }
+    public bool SecondaryDown { get; private set; }
+
+    /// <summary>The characters typed this frame, in order, as the keyboard layout gives them (any script).</summary>
+    public string TypedText { get; private set; } = "";
     public bool MouseHeld { get; private set; }
     public bool MouseDown { get; private set; }
     public bool MouseUp { get; private set; }
@@ -36,6 +45,9 @@ public sealed class InputState
         MouseDown = false;
         MouseUp = false;
         MouseWheel = 0f;
+        SecondaryDown = false;
+        _typed.Clear();
+        TypedText = "";
         Array.Clear(_down);
         Array.Clear(_up);
         Array.Clear(_reported);
@@ -103,10 +115,27 @@ public sealed class InputState
         _pressShown = true;
     }
 
+    public void SetSecondaryButton(bool held, bool pressed = false)
+    {
+        SecondaryDown = pressed || (held && !SecondaryHeld);
+        SecondaryHeld = held;
+    }
+
+    /// <summary>One character typed, as a codepoint; controls (Backspace, Return) come as keys instead.</summary>
+    public void Type(int codepoint)
+    {
+        if (codepoint < 0x20 || codepoint == 0x7F || codepoint > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF))
+        {
+            return;
+        }
+        _typed.Append(char.ConvertFromUtf32(codepoint));
+        TypedText = _typed.ToString();
+    }
+
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
     /// <summary>Whether any key is held, or went down or up, this frame.</summary>
-    public bool AnyKey => Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_up, true) >= 0;
+    public bool AnyKey => TypedText.Length > 0 || Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_up, true) >= 0;
 
     /// <summary>Whether any key went down this frame.</summary>
     public bool AnyKeyDown => Array.IndexOf(_down, true) >= 0;

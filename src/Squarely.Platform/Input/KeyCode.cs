@@ -26,4 +26,17 @@ public enum KeyCode
     Tab,
     LeftShift,
     RightShift,
+
+    // The level editor's keys: the pieces by number, erasing, and undo (Ctrl+Z) and redo (Ctrl+Y).
+    Alpha1,
+    Alpha2,
+    Alpha3,
+    Alpha4,
+    Alpha5,
+    Backspace,
+    Delete,
+    Z,
+    Y,
+    LeftControl,
+    RightControl,
 }

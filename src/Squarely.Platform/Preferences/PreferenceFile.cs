@@ -180,16 +180,7 @@ internal sealed class PreferenceFile
         PreferenceJson.Write(_writer, values);
     }
 
-    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
-    {
-        // A fresh file every time: whatever sits under the name (a leftover, a link, a pipe) is removed,
-        // and CreateNew refuses to follow a link planted in between.
-        File.Delete(path);
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
-        stream.Write(bytes);
-        // Flush(true) reaches the disk, not just the OS cache, before the rename makes it live.
-        stream.Flush(flushToDisk: true);
-    }
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes) => DurableFile.WriteFresh(path, bytes);
 
     private static void TryDelete(string path)
     {

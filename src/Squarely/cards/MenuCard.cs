@@ -142,6 +142,7 @@ internal sealed class MenuCard
             actions.Add(("RateBtn", Icons.Star, "Rate", "امتیاز", () => Menu.instance.Like(package)));
         }
 
+        actions.Add(("Editor", Icons.Edit, "Editor", "ویرایشگر", () => LevelEditor.instance?.Open()));
         actions.Add(("Quit", Icons.Exit, "Quit", "خروج", () => _kit.Get<ExitCard>().Root.SetActive(true)));
         float[] xs = Row(actions.Count);
         for (int i = 0; i < actions.Count; i++)

@@ -73,6 +73,10 @@ public class GameManager : MonoBehaviour
         {
             Menu.instance.MenuAnim(false);
         }
+        else if (LevelEditor.instance?.Back() == true)
+        {
+            // The editor closed its topmost card (asking first if edits are unsaved).
+        }
         else if (ExtraBoard.IsPlaying)
         {
             ExtraBoard.instance!.ReturnToPack();

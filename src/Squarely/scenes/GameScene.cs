@@ -98,6 +98,7 @@ public sealed partial class GameScene
         GuideCard.Build(_kit, hud);
         CreditsCard.Build(_kit, hud);
         ExitCard.Build(_kit, hud);
+        EditorCard.Build(_kit, hud, _levels, _aids);
 
         // The back key's order is the game manager's own; it closes the cards the kit holds.
         GameManager manager = new GameObject("GameManager").AddComponent<GameManager>();

@@ -41,6 +41,7 @@ public static class Icons
         ["telegram"] = 0xE163,
         ["twitter"] = 0xE0B7,
         ["today"] = 0xE8DF,
+        ["edit"] = 0xE3C9,
     };
 
     public static Sprite ChevronLeft => Get("chevron-left");
@@ -70,6 +71,7 @@ public static class Icons
     public static Sprite Telegram => Get("telegram");
     public static Sprite Twitter => Get("twitter");
     public static Sprite Today => Get("today");
+    public static Sprite Edit => Get("edit");
 
     /// <summary>Whether the picture is one of the icons (a mark drawn on a surface, not a surface itself).</summary>
     internal static bool IsIcon(Sprite sprite)

@@ -52,6 +52,12 @@ public static class Palette
     /// <summary>A level maker's fault line under the level number.</summary>
     public static readonly Color FaultText = Accent;
 
+    /// <summary>The editor's cell cursor, over the piece it paints.</summary>
+    public static readonly Color EditorCursor = Accent.WithAlpha(0.4f);
+
+    /// <summary>The editor's chosen piece in its palette, and its messages.</summary>
+    public static readonly Color EditorMark = Accent;
+
     /// <summary>Captions and icons on a light face (the gold buttons): white on gold reads at only 1.7:1.</summary>
     public static readonly Color Ink = Color.FromHex(0x1B1740FF);
 

@@ -11,6 +11,8 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     private static readonly KeyCode[] _allKeys = Enum.GetValues<KeyCode>();
     private readonly HashSet<KeyCode> _held = [];
     private readonly List<KeyCode> _tapped = [];
+    private readonly System.Text.StringBuilder _typing = new();
+    private bool _secondaryHeld;
     private readonly List<Touch> _touches = [];
     private readonly List<string[]> _drops = [];
     private Vector2 _mouse;
@@ -48,6 +50,15 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
 
     /// <summary>Turns the mouse wheel by some notches (positive away from the player), seen on the next frame.</summary>
     public void TurnWheel(float notches) => _wheel += notches;
+    /// <summary>The right button held (true) or let go, from the next frame.</summary>
+    public void HoldSecondary(Vector2 position, bool held)
+    {
+        _mouse = position;
+        _secondaryHeld = held;
+    }
+
+    /// <summary>The text arrives on the next frame as typed characters.</summary>
+    public void TypeText(string text) => _typing.Append(text);
 
     /// <summary>The key goes down and up again before the next frame; taps made before one frame come in order.</summary>
     public void TapKey(KeyCode key) => _tapped.Add(key);
@@ -77,6 +88,13 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
         input.SetMouseButton(_mouseHeld);
         input.MouseWheel = _wheel;
         _wheel = 0f;
+        input.SetSecondaryButton(_secondaryHeld);
+        for (int i = 0; i < _typing.Length; i += char.IsSurrogatePair(_typing.ToString(), i) ? 2 : 1)
+        {
+            input.Type(char.ConvertToUtf32(_typing.ToString(), i));
+        }
+
+        _typing.Clear();
         foreach (KeyCode key in _tapped)
         {
             input.PressKey(key);

@@ -21,6 +21,12 @@ internal sealed class RaylibInput
         input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
         input.MouseWheel = Raylib.GetMouseWheelMove();
+        input.SetSecondaryButton(Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonPressed(MouseButton.Right));
+        for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            input.Type(codepoint);
+        }
+
         // Alt+Enter belongs to the window (fullscreen), not to the game's main control.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // Every key press since the last frame, in order, from raylib's queue: a key pressed and let go

@@ -37,6 +37,11 @@ internal static class RaylibKeys
         KeyCode.RightArrow => KeyboardKey.Right,
         KeyCode.UpArrow => KeyboardKey.Up,
         KeyCode.DownArrow => KeyboardKey.Down,
+        KeyCode.Alpha1 => KeyboardKey.One,
+        KeyCode.Alpha2 => KeyboardKey.Two,
+        KeyCode.Alpha3 => KeyboardKey.Three,
+        KeyCode.Alpha4 => KeyboardKey.Four,
+        KeyCode.Alpha5 => KeyboardKey.Five,
         // Letters, Escape, Space and function keys carry the same names in both.
         _ => Enum.TryParse(key.ToString(), out KeyboardKey same) ? same : KeyboardKey.Null,
     };
