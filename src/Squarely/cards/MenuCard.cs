@@ -18,7 +18,7 @@ internal sealed class MenuCard
 
     /// <summary>A round control's caption box; the outermost captions keep <see cref="SideMargin"/> clear of the panel's sides.</summary>
     internal const float CaptionWidth = 190f;
-    private const float SideMargin = 30f;
+    private const float SideMargin = 15f;
     private const float RowSpacing = 220f;
 
     private readonly SceneKit _kit;
