@@ -40,9 +40,9 @@ public class TextLayoutTests
     public void Lines_split_on_newlines_only(string text, string[] lines)
     {
         var found = new List<string>();
-        for (int line = 0, start = 0; line < TextLayout.CountLines(text); line++)
+        for (int line = 0, start = 0; line < LineBreaker.CountLines(text); line++)
         {
-            found.Add(TextLayout.Line(text, ref start).ToString());
+            found.Add(LineBreaker.Line(text, ref start).ToString());
         }
 
         Assert.Equal(lines, found);
