@@ -26,6 +26,7 @@ public class LineBreakerTests
     [InlineData("one", new[] { "one" })]
     [InlineData("one\ntwo", new[] { "one", "two" })]
     [InlineData("a\n\nb\n", new[] { "a", "", "b", "" })]
+    [InlineData("\none", new[] { "", "one" })]
     public void Lines_split_on_newlines_only(string text, string[] lines)
     {
         var found = new List<string>();
