@@ -108,7 +108,7 @@ public sealed class GlyphInkWindowTests(XvfbDisplay display, ITestOutputHelper o
         // As the window draws it: the size scaled with the box, shrunk further to fit when the text asks.
         float nominal = text.fontSize * box.height / text.rectTransform.rect.height;
         float drawn = text.resizeTextForBestFit
-            ? TextLayout.BestFit(nominal, host.Backend.MeasureText(text.font, text.text, nominal), new Vector2(box.width, box.height))
+            ? TextFit.BestFit(nominal, host.Backend.MeasureText(text.font, text.text, nominal), new Vector2(box.width, box.height))
             : nominal;
         int[] buffer = [];
         int count = RaylibFontAtlas.Decode(text.text, ref buffer);

@@ -298,7 +298,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         int height = host.Backend.ScreenHeight;
         float nominal = text.fontSize * box.height / text.rectTransform.rect.height;
         float drawn = text.resizeTextForBestFit
-            ? TextLayout.BestFit(nominal, host.Backend.MeasureText(text.font!, text.text, nominal), new Vector2(box.width, box.height))
+            ? TextFit.BestFit(nominal, host.Backend.MeasureText(text.font!, text.text, nominal), new Vector2(box.width, box.height))
             : nominal;
         Vector2 size = host.Backend.MeasureText(text.font!, text.text, drawn);
         string where = $"{language} \"{text.text.Replace('\n', '|')}\" ({text.gameObject.name}, {width}x{height})";

@@ -45,7 +45,7 @@ public static class Prefs
     };
 
     /// <summary>The stored "language" names the language that is NOT on screen; absent reads as "Fa".</summary>
-    public const string LanguageDefault = "Fa";
+    public const string LanguageDefault = StoredLanguage.Default;
 
     private static PreferenceStore Store => GameHost.Current?.Prefs
                                             ?? throw new InvalidOperationException("no game host is running");
@@ -73,5 +73,5 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
 
     /// <summary>Persian is on screen exactly when the stored value is "En".</summary>
-    public static bool PersianShown => GetString(Language, LanguageDefault) == "En";
+    public static bool PersianShown => StoredLanguage.ShownLanguageFrom(GetString(Language, LanguageDefault)) == ShownLanguage.Persian;
 }

@@ -17,14 +17,13 @@ internal static class LanguageQuestion
         Image card = UiKit.Card(IntroScene.Portrait(select), "Card", Anchor.Center, new Vector2(0f, -480f), new Vector2(860f, 760f));
         UiKit.Label(card.gameObject, "Prompt", "Choose your language", assets.BoldFont, 64, Anchor.Top, new Vector2(0f, -80f),
             new Vector2(800f, 100f));
-        Text persianPrompt = UiKit.Label(card.gameObject, "PromptFa", PersianShaper.Shape("زبان بازی را انتخاب کن"), assets.BoldFont, 64,
-            Anchor.Top, new Vector2(0f, -190f), new Vector2(800f, 110f));
-        persianPrompt.lineSpacing = -1f;
+        LocalizedText.Persian(UiKit.Label(card.gameObject, "PromptFa", "زبان بازی را انتخاب کن", assets.BoldFont, 64,
+            Anchor.Top, new Vector2(0f, -190f), new Vector2(800f, 110f)));
         controller.First = UiKit.CaptionButton(card.gameObject, "English", "English", null, assets.BoldFont, Anchor.Bottom, new Vector2(0f, 250f),
             new Vector2(600f, 150f), () => controller.selectLanguage(0), Palette.GoldButton);
-        Button persian = UiKit.CaptionButton(card.gameObject, "Persian", PersianShaper.Shape("فارسی"), null, assets.BoldFont,
+        Button persian = UiKit.CaptionButton(card.gameObject, "Persian", "فارسی", null, assets.BoldFont,
             Anchor.Bottom, new Vector2(0f, 70f), new Vector2(600f, 150f), () => controller.selectLanguage(1), Palette.GoldButton);
-        persian.gameObject.GetComponentInChildren<Text>()!.lineSpacing = -1f;
+        LocalizedText.Persian(persian.gameObject.GetComponentInChildren<Text>()!);
         select.SetActive(false);
         return select;
     }

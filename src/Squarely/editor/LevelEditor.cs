@@ -291,7 +291,6 @@ public class LevelEditor : MonoBehaviour
     }
 
     private (int, int, PieceKind, string, string, bool, bool?) _lastSaid;
-    private bool? _spokenPersian;
 
     private void OnFilesDropped(IReadOnlyList<string> paths)
     {
@@ -715,14 +714,7 @@ public class LevelEditor : MonoBehaviour
     private void Say(Text text, string en, string fa)
     {
         _said[text] = (en, fa);
-        Show(text, en, fa);
-    }
-
-    private static void Show(Text text, string en, string fa)
-    {
-        bool persian = Prefs.PersianShown;
-        text.text = persian ? PersianShaper.Shape(fa) : en;
-        text.lineSpacing = persian ? -1f : 1f;
+        LocalizedText.Set(text, en, fa);
     }
 
     private void Speak()
@@ -762,15 +754,6 @@ public class LevelEditor : MonoBehaviour
         if (NameCard.activeSelf && NameField.text != EditorTexts.Shown(field))
         {
             NameField.text = EditorTexts.Shown(field);
-        }
-
-        if (_spokenPersian != Prefs.PersianShown)
-        {
-            _spokenPersian = Prefs.PersianShown;
-            foreach ((Text text, (string en, string fa)) in _said)
-            {
-                Show(text, en, fa);
-            }
         }
     }
 

@@ -97,8 +97,7 @@ public class DailyBoard : MonoBehaviour
         (string en, string fa) = DailyStreak.Caption(now.Item1);
         foreach (Text caption in Captions)
         {
-            caption.text = now.Item2 ? PersianShaper.Shape(fa) : en;
-            caption.lineSpacing = now.Item2 ? -1f : 1f;
+            LocalizedText.Set(caption, en, fa);
         }
     }
 }

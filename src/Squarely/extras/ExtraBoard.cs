@@ -102,7 +102,6 @@ public class ExtraBoard : MonoBehaviour
         }
 
         shownPersian = Prefs.PersianShown;
-        Title.text = shownPersian.Value ? PersianShaper.Shape(persian) : english;
-        Title.lineSpacing = shownPersian.Value ? -1f : 1f;
+        LocalizedText.Set(Title, english, persian);
     }
 }

@@ -47,14 +47,10 @@ public class NativeAds : MonoBehaviour
 
     private void ShowTexts()
     {
-        bool persian = Prefs.PersianShown && native.SecondHeadline.Length > 0;
+        bool hasPersian = native.SecondHeadline.Length > 0;
         shownPersian = Prefs.PersianShown;
-        gameName.text = persian ? PersianShaper.Shape(native.SecondHeadline) : native.Headline;
-        description.text = persian ? PersianShaper.Shape(native.SecondDescription) : native.Description;
-        gameName.alignment = persian ? TextAlign.MiddleRight : TextAlign.MiddleLeft;
-        description.alignment = persian ? TextAlign.UpperRight : TextAlign.UpperLeft;
-        // Shaped Persian lists its lines last first, as every Persian text of the interface.
-        gameName.lineSpacing = description.lineSpacing = persian ? -1f : 1f;
+        LocalizedText.Set(gameName, native.Headline, hasPersian ? native.SecondHeadline : null);
+        LocalizedText.Set(description, native.Description, hasPersian ? native.SecondDescription : null);
     }
 
     public void Show() => native.RequestAd();

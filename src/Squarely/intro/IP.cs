@@ -45,7 +45,7 @@ public class IP : MonoBehaviour
     /// <summary>0 chooses English, any other value Persian (stored as the language not on screen).</summary>
     public void selectLanguage(int a)
     {
-        Prefs.SetString(Prefs.Language, a != 0 ? "En" : "Fa");
+        Prefs.SetString(Prefs.Language, StoredLanguage.StoredValueFor(a != 0 ? ShownLanguage.Persian : ShownLanguage.English));
         GetComponent<Animator>()!.enabled = true;
         select.SetActive(false);
         EventSystem.SetFocusScope(null);

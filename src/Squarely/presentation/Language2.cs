@@ -31,13 +31,13 @@ public class Language2 : MonoBehaviour
         if (Prefs.PersianShown)
         {
             ShowEnglish();
-            Prefs.SetString(Prefs.Language, "Fa");
+            Prefs.SetString(Prefs.Language, StoredLanguage.StoredValueFor(ShownLanguage.English));
             SetPicture(FaImage);
         }
         else
         {
             ShowPersian();
-            Prefs.SetString(Prefs.Language, "En");
+            Prefs.SetString(Prefs.Language, StoredLanguage.StoredValueFor(ShownLanguage.Persian));
             SetPicture(EnImage);
         }
     }

@@ -19,10 +19,7 @@ public class Notice : MonoBehaviour
     /// <summary>Shows the message in the stored language; the Persian is given in ordinary logical order.</summary>
     public void Show(string english, string persian)
     {
-        bool fa = Prefs.PersianShown;
-        float width = Label.GetComponent<RectTransform>()!.sizeDelta.X;
-        Label.lineSpacing = fa ? -1f : 1f;
-        Label.text = fa ? PersianShaper.Shape(Wrap(persian, width, PersianShaper.Shape)) : Wrap(english, width, s => s);
+        LocalizedText.Set(Label, english, persian, wrap: true);
         Label.color = Label.color.WithAlpha(1f);
         Label.gameObject.SetActive(true);
         shown = 0f;
@@ -54,30 +51,6 @@ public class Notice : MonoBehaviour
         string name = Path.GetFileName(folder) ?? "";
         string parent = Path.GetFileName(Path.GetDirectoryName(folder)) ?? "";
         return parent.Length == 0 ? name : parent + "/" + name;
-    }
-
-    /// <summary>Breaks the logical text between words so that each drawn line fits the width.</summary>
-    private string Wrap(string text, float width, Func<string, string> drawn)
-    {
-        GameHost host = GameHost.Current!;
-        var lines = new List<string>();
-        string line = "";
-        foreach (string word in text.Split(' '))
-        {
-            string longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && host.Backend.MeasureText(Label.font!, drawn(longer), Label.fontSize).X > width)
-            {
-                lines.Add(line);
-                line = word;
-            }
-            else
-            {
-                line = longer;
-            }
-        }
-
-        lines.Add(line);
-        return string.Join('\n', lines);
     }
 
     protected override void Update()

@@ -32,19 +32,4 @@ public class TextLayoutTests
 
         Assert.Equal(tops, laid);
     }
-
-    [Theory]
-    [InlineData("one", new[] { "one" })]
-    [InlineData("one\ntwo", new[] { "one", "two" })]
-    [InlineData("a\n\nb\n", new[] { "a", "", "b", "" })]
-    public void Lines_split_on_newlines_only(string text, string[] lines)
-    {
-        var found = new List<string>();
-        for (int line = 0, start = 0; line < TextLayout.CountLines(text); line++)
-        {
-            found.Add(TextLayout.Line(text, ref start).ToString());
-        }
-
-        Assert.Equal(lines, found);
-    }
 }

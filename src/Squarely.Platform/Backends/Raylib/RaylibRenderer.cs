@@ -244,10 +244,10 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     {
         RaylibFontFace atlas = _fonts.Get(font);
         float widest = 0f;
-        int lines = TextLayout.CountLines(text);
+        int lines = LineBreaker.CountLines(text);
         for (int line = 0, start = 0; line < lines; line++)
         {
-            ReadOnlySpan<char> chars = TextLayout.Line(text, ref start);
+            ReadOnlySpan<char> chars = LineBreaker.Line(text, ref start);
             int count = RaylibFontAtlas.Decode(chars, ref _codepoints);
             widest = MathF.Max(widest, atlas.Measure(_codepoints.AsSpan(0, count), fontSize));
         }
@@ -284,10 +284,10 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         var box = new RectF(0f, 0f, command.Dest.width, command.Dest.height);
         if (command.BestFit)
         {
-            size = TextLayout.BestFit(size, MeasureText(command.Font!, text, size), new Vector2(box.width, box.height));
+            size = TextFit.BestFit(size, MeasureText(command.Font!, text, size), new Vector2(box.width, box.height));
         }
 
-        int lineCount = TextLayout.CountLines(text);
+        int lineCount = LineBreaker.CountLines(text);
         RlColor tint = ToRaylib(command.Tint);
         bool turned = command.RotationDegrees != 0f;
 
@@ -304,7 +304,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
 
         for (int line = 0, start = 0; line < lineCount; line++)
         {
-            int count = RaylibFontAtlas.Decode(TextLayout.Line(text, ref start), ref _codepoints);
+            int count = RaylibFontAtlas.Decode(LineBreaker.Line(text, ref start), ref _codepoints);
             ReadOnlySpan<int> codepoints = _codepoints.AsSpan(0, count);
             float width = atlas.Measure(codepoints, size);
             Vector2 at = TextLayout.LinePosition(box, command.Align, width, line, lineCount, atlas.LineHeight(size), command.LineSpacing);
