@@ -155,6 +155,28 @@ public class DailyBoardTests
     }
 
     [Fact]
+    public void A_win_is_one_save_so_no_copy_on_disk_holds_the_run_without_its_day()
+    {
+        using var run = Pack(2);
+        DailyStreak.Won(Christmas);
+        DailyStreak.Won(Christmas.AddDays(1));
+
+        // Each save keeps the file it replaces as the backup: after one save per win, the backup is the
+        // state before the second win, whole; two saves would leave the new run beside the old day there.
+        (int Run, string Day) backup = Stored(File.ReadAllText(run.Prefs.FilePath + ".bak"));
+        (int Run, string Day) file = Stored(File.ReadAllText(run.Prefs.FilePath));
+        Assert.Equal((1, "2026-12-25"), backup);
+        Assert.Equal((2, "2026-12-26"), file);
+    }
+
+    private static (int Run, string Day) Stored(string json)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        System.Text.Json.JsonElement root = doc.RootElement;
+        return (root.GetProperty("ints").GetProperty("DailyStreak").GetInt32(), root.GetProperty("strings").GetProperty("DailyWon").GetString()!);
+    }
+
+    [Fact]
     public void The_end_screen_offers_the_daily_board()
     {
         using var run = Pack(1);

@@ -28,8 +28,8 @@ public static class DailyStreak
         }
 
         int run = last == day.AddDays(-1) ? Math.Max(0, Prefs.GetInt(Prefs.DailyStreak)) + 1 : 1;
-        Prefs.SetInt(Prefs.DailyStreak, run);
-        Prefs.SetString(Prefs.DailyWon, day.ToString(DateFormat, CultureInfo.InvariantCulture));
+        // One save: a run counted without its day would count the day again at the next win.
+        Prefs.SetBoth(Prefs.DailyStreak, run, Prefs.DailyWon, day.ToString(DateFormat, CultureInfo.InvariantCulture));
     }
 
     /// <summary>The run as it stands on <paramref name="today"/>: alive while yesterday or today was won, else 0.</summary>
