@@ -136,11 +136,11 @@ public class DailyBoardTests
     [Theory]
     [InlineData("0,1,2", 3, 3)]
     [InlineData("0,0,1", 2, 2)]
-    [InlineData("0,1,3", 1, 1)]
+    [InlineData("0,1,3", 1, 0)]
     [InlineData("0,2", 1, 1)]
     [InlineData("0", 1, 0)]
     [InlineData("0,1,2,-1,1", 3, 3)]
-    [InlineData("5,1", 1, 1)]
+    [InlineData("5,1", 1, 0)]
     public void The_run_grows_by_consecutive_days_breaks_on_a_missed_one_and_a_clock_set_back_changes_nothing(
         string won, int stored, int shownOnDayTwo)
     {
@@ -174,6 +174,52 @@ public class DailyBoardTests
         using var doc = System.Text.Json.JsonDocument.Parse(json);
         System.Text.Json.JsonElement root = doc.RootElement;
         return (root.GetProperty("ints").GetProperty("DailyStreak").GetInt32(), root.GetProperty("strings").GetProperty("DailyWon").GetString()!);
+    }
+
+    /// <summary>Today, the last day won and the run stored with it (null: none), the run stored after today's win, and the run shown before it.</summary>
+    [Theory]
+    [InlineData("0001-01-01", null, 0, 1, 0)]
+    [InlineData("9999-12-31", "9999-12-30", 4, 5, 4)]
+    [InlineData("9999-12-31", "9999-12-31", 4, 4, 4)]
+    [InlineData("2026-12-25", "2026-12-24", int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData("2026-12-25", "2027-01-05", 9, 9, 0)]
+    [InlineData("2026-12-25", "0001-01-01", 3, 1, 0)]
+    public void Dates_and_runs_at_the_edges_neither_crash_nor_wrap_and_a_run_shows_only_while_the_calendar_keeps_it_alive(
+        string today, string? lastWon, int storedRun, int runAfter, int shownBefore)
+    {
+        using var run = Pack(2, p =>
+        {
+            if (lastWon is not null)
+            {
+                p.SetString("DailyWon", lastWon);
+                p.SetInt("DailyStreak", storedRun);
+            }
+        });
+        DateOnly day = DateOnly.ParseExact(today, "yyyy-MM-dd", CultureInfo.InvariantCulture);
+        DailyBoard daily = Daily(run, At(day, 9));
+        Assert.Equal(DailyStreak.Caption(shownBefore).English, Caption(run));
+
+        OpenFromMenu(run, daily);
+        run.Play("L.L");
+        run.Seconds(0.5f);
+
+        Assert.True(run.Won);
+        Assert.Equal(runAfter, run.Prefs.GetInt("DailyStreak", 0));
+        // A last win after today is left as it was (a clock set back rewrites nothing), and shows no run.
+        bool future = string.CompareOrdinal(lastWon, today) > 0;
+        Assert.Equal(future ? lastWon : today, run.Prefs.GetString("DailyWon", ""));
+        Assert.Equal(DailyStreak.Caption(future ? 0 : runAfter).English, Caption(run));
+    }
+
+    [Theory]
+    [InlineData("0001-01-01")]
+    [InlineData("9999-12-31")]
+    public void The_first_and_the_last_day_of_the_calendar_have_boards(string date)
+    {
+        DateOnly day = DateOnly.ParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture);
+        DailyLevel level = DailyGenerator.Generate(day);
+        Assert.Equal(day, level.Date);
+        Assert.True(Solver.Solve(level.Board).Unique);
     }
 
     [Fact]
