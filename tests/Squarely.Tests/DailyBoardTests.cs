@@ -222,6 +222,80 @@ public class DailyBoardTests
         Assert.True(Solver.Solve(level.Board).Unique);
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("next")]
+    public void A_hint_bought_on_the_pack_comes_back_after_the_daily_board_which_has_its_own(string back)
+    {
+        using var run = Pack(12);
+        DailyBoard daily = Daily(run, At(Christmas, 9));
+        run.Tap(Menu.instance.BulbMain);
+        run.Frames(2);
+        Assert.True(run.Generator.Hint.activeSelf);
+
+        // The daily board starts without the pack's hint; bought there, it stays with the daily board.
+        OpenFromMenu(run, daily);
+        Assert.False(run.Generator.Hint.activeSelf);
+        run.Tap(Menu.instance.BulbMain);
+        run.Frames(2);
+        run.Play("R");
+        run.Seconds(0.5f);
+        Assert.True(run.Lost);
+        run.Tap(Menu.instance.Replay);
+        run.Seconds(1f);
+        Assert.True(run.Generator.Hint.activeSelf);
+        Assert.Equal(["L", "L"], run.Generator.Moves);
+
+        if (back == "next")
+        {
+            run.Play("L.L");
+            run.Seconds(0.5f);
+            Assert.True(run.Won);
+            run.Tap(Menu.instance.NextLevel);
+        }
+        else
+        {
+            run.Key(KeyCode.Escape);
+        }
+
+        run.Seconds(1f);
+        Assert.False(ExtraBoard.IsPlaying);
+        Assert.Equal("12", Menu.instance.LevelIndex.text);
+        Assert.True(run.Generator.Hint.activeSelf);
+        Assert.Equal(12, Transition.instance.lvl);
+
+        // And the daily board, played again, starts without the pack's.
+        OpenFromMenu(run, daily);
+        Assert.False(run.Generator.Hint.activeSelf);
+    }
+
+    [Fact]
+    public void A_board_outside_the_pack_stores_none_of_the_packs_keys()
+    {
+        using var run = Pack(12, p => p.SetInt("Hand", 0));
+        DailyBoard daily = Daily(run, At(Christmas, 9));
+        string before = File.ReadAllText(run.Prefs.FilePath);
+
+        OpenFromMenu(run, daily);
+        run.Play("R");
+        run.Seconds(0.5f);
+        run.Tap(Menu.instance.Replay);
+        run.Seconds(1f);
+        run.Play("L.L");
+        run.Seconds(0.5f);
+        Assert.True(run.Won);
+
+        // Only the day's own keys moved.
+        Assert.Equal(Ints(before), Ints(File.ReadAllText(run.Prefs.FilePath)).Where(k => k.Key != "DailyStreak"));
+        Assert.Equal(0, run.Prefs.GetInt("Hand", -1));
+    }
+
+    private static List<KeyValuePair<string, int>> Ints(string json)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        return doc.RootElement.GetProperty("ints").EnumerateObject().Select(k => new KeyValuePair<string, int>(k.Name, k.Value.GetInt32())).OrderBy(k => k.Key, StringComparer.Ordinal).ToList();
+    }
+
     [Fact]
     public void The_end_screen_offers_the_daily_board()
     {

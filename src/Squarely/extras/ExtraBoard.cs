@@ -29,11 +29,20 @@ public class ExtraBoard : MonoBehaviour
     private string persian = "";
     private bool? shownPersian;
 
+    // The hint bought for the pack's level, kept while this board has its own and given back on leaving.
+    private int packHint;
+
     protected override void Awake() => Singleton<ExtraBoard>.TryRegister(this);
 
     /// <summary>Plays <paramref name="level"/> at once behind the curtain, whatever was on show; <paramref name="onWon"/> runs at its win.</summary>
     public void Play(Level level, string titleEnglish, string titlePersian, Action? onWon)
     {
+        // One extra board after another (a map dropped on the daily board) still owes the pack its hint.
+        if (board is null)
+        {
+            packHint = Transition.instance.lvl;
+        }
+
         board = level;
         won = onWon;
         SetTitle(titleEnglish, titlePersian);
@@ -80,7 +89,8 @@ public class ExtraBoard : MonoBehaviour
         won = null;
         Title.gameObject.SetActive(false);
         LevelNumber.SetActive(true);
-        Transition.instance.lvl = 0;
+        // This board's hint stays with it; the pack's comes back.
+        Transition.instance.lvl = packHint;
         return true;
     }
 

@@ -208,7 +208,8 @@ public class Menu : MonoBehaviour
         yield return new WaitForSeconds(0.5f);
 
         HideWin();
-        if (Prefs.GetInt(Prefs.Hand, 0) == 0 && LevelNumber > 3)
+        // A board outside the pack stores nothing of the pack's, the hand phase included.
+        if (Prefs.GetInt(Prefs.Hand, 0) == 0 && LevelNumber > 3 && !ExtraBoard.IsPlaying)
         {
             Prefs.SetInt(Prefs.Hand, 1);
             MenuButton.gameObject.SetActive(true);
