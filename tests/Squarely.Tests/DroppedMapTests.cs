@@ -64,6 +64,7 @@ public sealed class DroppedMapTests : IDisposable
         { "text", "notes.png is not a PNG picture" },
         { "colours", "odd.png has colours that are not map pieces" },
         { "large", "wide.png is too large for a map: at most 16 x 24 cells" },
+        { "heavy", "heavy.png is too large for a map: at most 64 KiB" },
         { "unsolvable", "stuck.png cannot be won" },
         { "no start", "empty.png has no starting square" },
         { "folder", "folder.png cannot be read as a map" },
@@ -82,6 +83,8 @@ public sealed class DroppedMapTests : IDisposable
             "text" => Write("notes.png", "not a picture"u8.ToArray()),
             "colours" => Write("odd.png", MapFile.Encode(new LevelMap(2, 1, [ColorTable.MainSquare, new Rgba(10, 20, 30, 255)]))),
             "large" => Write("wide.png", MapFile.Encode(new LevelMap(17, 1, Enumerable.Repeat(ColorTable.MainSquare, 17).ToArray()))),
+            // Three by three cells, and a 70 KB tail past its end: the bytes are too many, not the cells.
+            "heavy" => Write("heavy.png", [.. MapFile.Encode(LevelMap.FromBoard(BoardText.Parse("S.T\n...\n..."))), .. new byte[70_000]]),
             "unsolvable" => Map("stuck.png", "S.T"),
             "no start" => Map("empty.png", ".T."),
             "folder" => Directory.CreateDirectory(Path.Combine(_folder, "folder.png")).FullName,
@@ -93,6 +96,23 @@ public sealed class DroppedMapTests : IDisposable
         Assert.False(ExtraBoard.IsPlaying);
         Assert.Equal(before, Board(run));
         Assert.Equal(notice, Notice.instance!.Label.text.Replace('\n', ' '));
+    }
+
+    [Fact]
+    public void A_board_with_too_many_wins_to_count_plays_with_one_of_them()
+    {
+        using var run = Pack();
+        // Seven by twelve cells of targets around one square: far more positions than a drop is searched.
+        string rows = string.Join("\n", Enumerable.Range(0, 12).Select(y => y == 6 ? "TTTSTTT" : "TTTTTTT"));
+        Board board = BoardText.Parse(rows);
+        Assert.True(new Solver(board, maxStates: PlayableMap.MaxStates).Solve().GaveUp);
+
+        Drop(run, Map("full.png", rows));
+
+        Assert.True(ExtraBoard.IsPlaying);
+        string key = ExtraBoard.Playing!.key;
+        Assert.True(SolutionKey.TryParse(key, out Move[] moves, out string fault), fault);
+        Assert.True(KeyCheck.Wins(board, moves), key);
     }
 
     [Fact]
