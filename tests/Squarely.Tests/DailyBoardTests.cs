@@ -99,6 +99,45 @@ public class DailyBoardTests
     }
 
     [Fact]
+    public void A_board_made_while_a_card_opened_waits_for_the_card_to_close()
+    {
+        using var run = Pack(2);
+        using var gate = new ManualResetEventSlim();
+        DailyBoard daily = Daily(run, At(Christmas, 9));
+        daily.Generate = day =>
+        {
+            gate.Wait();
+            return Made(day);
+        };
+        List<Vector2Pair> pack = Board(run);
+        OpenFromMenuWithoutWaiting(run);
+
+        // The exit question opens while the board is made.
+        run.Key(KeyCode.Escape);
+        run.Frames(2);
+        GameObject exit = run.Cards.Topmost!;
+        gate.Set();
+        Finish(daily.Pending);
+        run.Seconds(1f);
+        Assert.True(exit.activeInHierarchy);
+        Assert.False(ExtraBoard.IsPlaying, "the board was swapped behind the exit question");
+        Assert.Equal(pack, Board(run));
+
+        run.Key(KeyCode.Escape);
+        run.Seconds(1f);
+        Assert.False(exit.activeInHierarchy);
+        Assert.True(ExtraBoard.IsPlaying);
+        Assert.NotEqual(pack, Board(run));
+    }
+
+    private static void OpenFromMenuWithoutWaiting(GameRun run)
+    {
+        run.OpenMenu();
+        run.Tap(MenuControl());
+        run.Seconds(0.5f);
+    }
+
+    [Fact]
     public void A_board_begun_before_midnight_counts_for_its_day_and_a_won_day_plays_again()
     {
         using var run = Pack(2);

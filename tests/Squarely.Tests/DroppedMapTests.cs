@@ -157,6 +157,56 @@ public sealed class DroppedMapTests : IDisposable
     }
 
     [Fact]
+    public void A_newer_drop_supersedes_an_older_one_and_each_result_keeps_its_own_name()
+    {
+        using var run = Pack();
+        List<(float, float)> pack = Board(run);
+        DroppedMap dropped = GameObject.Find("ExtraBoards")!.GetComponent<DroppedMap>()!;
+        using var gate = new ManualResetEventSlim();
+        dropped.CheckFile = path =>
+        {
+            if (Path.GetFileName(path) == "slow.png")
+            {
+                gate.Wait();
+            }
+
+            return PlayableMap.Check(path);
+        };
+        run.OpenMenu();
+        run.Tap(Menu.instance.transform.Find("Panel")!.Find("Credits")!.gameObject);
+        run.Seconds(0.3f);
+
+        // A playable map waits under the credits; then a slow one is dropped, and the credits close before it is checked.
+        Drop(run, Map("try.png", ".....\n.STT.\n....."));
+        run.Backend.DropFiles([Map("slow.png", "S.T")]);
+        run.Frames(2);
+        run.Key(KeyCode.Escape);
+        run.Seconds(1f);
+        Assert.False(ExtraBoard.IsPlaying, "an older drop played after a newer one was made");
+        Assert.Equal(pack, Board(run));
+
+        gate.Set();
+        Finish(dropped.Pending);
+        run.Seconds(1f);
+        Assert.False(ExtraBoard.IsPlaying);
+        Assert.Equal("slow.png cannot be won", Notice.instance!.Label.text.Replace('\n', ' '));
+
+        // And a good drop checked while a newer one is being checked gives way to it.
+        gate.Reset();
+        run.Backend.DropFiles([Map("slow.png", ".....\n.STT.\n.....")]);
+        run.Frames(2);
+        run.Backend.DropFiles([Map("last.png", "....\n.STT\n....")]);
+        run.Frames(2);
+        gate.Set();
+        Finish(dropped.Pending);
+        run.Frames(2);
+        Finish(dropped.Pending);
+        run.Seconds(1f);
+        Assert.True(ExtraBoard.IsPlaying);
+        Assert.Equal("last.png", ExtraBoard.instance!.Title.text);
+    }
+
+    [Fact]
     public void The_reason_is_given_in_the_player_s_language()
     {
         using var run = Pack(p => p.SetString("language", "En"));

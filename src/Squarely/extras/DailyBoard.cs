@@ -23,6 +23,7 @@ public class DailyBoard : MonoBehaviour
     public Task<DailyLevel>? Pending { get; private set; }
 
     private DailyLevel? made;
+    private bool waiting;
     private (int Run, bool Persian)? shown;
 
     public DateOnly Today => DateOnly.FromDateTime(Now());
@@ -33,6 +34,7 @@ public class DailyBoard : MonoBehaviour
         DateOnly today = Today;
         if (made?.Date == today)
         {
+            waiting = false;
             PlayMade();
             return;
         }
@@ -53,6 +55,14 @@ public class DailyBoard : MonoBehaviour
 
     protected override void Update()
     {
+        // A card opened while the board was made (the exit question, the credits) is not played behind.
+        bool cardInTheWay = GetComponent<DroppedMap>()?.CardInTheWay() == true;
+        if (waiting && !cardInTheWay)
+        {
+            waiting = false;
+            PlayMade();
+        }
+
         if (Pending is not { IsCompleted: true } done)
         {
             return;
@@ -62,6 +72,12 @@ public class DailyBoard : MonoBehaviour
         if (done.IsCompletedSuccessfully)
         {
             made = done.Result;
+            if (cardInTheWay)
+            {
+                waiting = true;
+                return;
+            }
+
             PlayMade();
             return;
         }
