@@ -35,6 +35,7 @@ public class DailyBoardTests
         Assert.Equal(1, run.Prefs.GetInt("DailyStreak", 0));
         Assert.Equal("Daily · 1 day", Title());
         Assert.Equal("Daily · 1 day", Caption(run));
+        Assert.Equal("Daily board solved\nDays in a row: 1", WinCardTitle());
 
         // Next goes back to the pack's level.
         run.Tap(Menu.instance.NextLevel);
@@ -43,6 +44,38 @@ public class DailyBoardTests
         Assert.True(Menu.instance.LevelIndex.gameObject.activeInHierarchy);
         Assert.Equal("15", Menu.instance.LevelIndex.text);
         Assert.Equal(pack, Board(run));
+
+        // The pack's own win says what it always said.
+        run.Play("L");
+        run.Seconds(0.5f);
+        Assert.True(run.Won);
+        Assert.Equal("Level complete!", WinCardTitle());
+    }
+
+    /// <summary>The one title the win card shows.</summary>
+    private static string WinCardTitle()
+    {
+        Transform card = Menu.instance.Win.transform;
+        Text[] shown = Enumerable.Range(0, card.childCount).Select(i => card.GetChild(i).gameObject)
+            .Where(child => child.activeInHierarchy).Select(child => child.GetComponent<Text>()).OfType<Text>().ToArray();
+        return Assert.Single(shown).text;
+    }
+
+    [Fact]
+    public void The_win_card_says_the_day_s_run_in_the_language_on_screen_and_follows_the_toggle()
+    {
+        using var run = Pack(2, p => p.SetString("language", "En"));
+        DailyBoard daily = Daily(run, At(Christmas, 9));
+        DailyStreak.Won(Christmas.AddDays(-2));
+        DailyStreak.Won(Christmas.AddDays(-1));
+        OpenFromMenu(run, daily);
+        run.Play("L.L");
+        run.Seconds(0.5f);
+
+        Assert.Equal(PersianShaper.Shape("بازی روزانه حل شد\nروزهای پیاپی: ۳"), WinCardTitle());
+        run.Prefs.SetString("language", "Fa");
+        run.Frames(2);
+        Assert.Equal("Daily board solved\nDays in a row: 3", WinCardTitle());
     }
 
     [Fact]
@@ -355,6 +388,23 @@ public class DailyBoardTests
         run.Play("L.L");
         run.Seconds(0.5f);
         Assert.True(run.Won);
+
+        // Next goes back to the end screen it was started from, not to the last level.
+        run.Tap(Menu.instance.NextLevel);
+        run.Seconds(1f);
+        Assert.False(ExtraBoard.IsPlaying);
+        Assert.True(Menu.instance.End.activeSelf);
+        Assert.Empty(run.Positions(run.Squares));
+
+        // So does Escape, from a board begun there again.
+        run.Tap(Menu.instance.End.transform.Find("Daily")!.gameObject);
+        Finish(daily.Pending);
+        run.Seconds(1f);
+        Assert.True(ExtraBoard.IsPlaying);
+        run.Key(KeyCode.Escape);
+        run.Seconds(1f);
+        Assert.False(ExtraBoard.IsPlaying);
+        Assert.True(Menu.instance.End.activeSelf);
     }
 
     [Fact]

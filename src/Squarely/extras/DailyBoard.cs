@@ -99,7 +99,15 @@ public class DailyBoard : MonoBehaviour
         DailyStreak.Won(day);
         (string en, string fa) = DailyStreak.Caption(DailyStreak.Current(Today));
         ExtraBoard.instance!.SetTitle(en, fa);
+        // The run the win belongs to: the board's own day, which a win after midnight still counts for.
+        (string wonEn, string wonFa) = WinTitle(Math.Max(1, DailyStreak.Current(day)));
+        ExtraBoard.instance.ShowWinTitle(wonEn, wonFa);
     }
+
+    /// <summary>What the win card says of a daily win, with the run of days it makes.</summary>
+    public static (string English, string Persian) WinTitle(int run) =>
+        ($"Daily board solved\nDays in a row: {run.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            $"بازی روزانه حل شد\nروزهای پیاپی: {DailyStreak.PersianDigits(run)}");
 
     protected override void LateUpdate()
     {

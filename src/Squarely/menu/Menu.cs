@@ -369,10 +369,11 @@ public class Menu : MonoBehaviour
         NextLevel.SetActive(false);
         PlayMenuButton("MenuBtnFadeOut");
         Transition.instance.lvl = 0;
+        bool toEnd = ExtraBoard.instance?.CameFromEnd == true;
         if (ExtraBoard.instance?.Leave() == true)
         {
-            // Next after a board outside the pack goes back to the pack's level.
-            StartCoroutine(LevelLoad());
+            // Next after a board outside the pack goes back to where it was started: the pack's level or the end screen.
+            StartCoroutine(toEnd ? EndGame() : LevelLoad());
         }
         else if (LevelNumber < levelGenerator.instance.levels.Length)
         {
@@ -383,6 +384,13 @@ public class Menu : MonoBehaviour
         {
             StartCoroutine(EndGame());
         }
+    }
+
+    /// <summary>Back to the end screen, after a board started from it.</summary>
+    public void BackToEnd()
+    {
+        Replay.SetActive(false);
+        StartCoroutine(EndGame());
     }
 
     private IEnumerator EndGame()
