@@ -206,6 +206,37 @@ public sealed class DroppedMapTests : IDisposable
         Assert.Equal("last.png", ExtraBoard.instance!.Title.text);
     }
 
+    [SkippableFact]
+    public void A_map_whose_name_is_not_UTF_8_plays_under_the_name_as_it_reads()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux names files by bytes that need not be UTF-8");
+        // .NET cannot name such a file: the shell makes it, from a map written under a plain name.
+        string plain = Map("plain.png", ".....\n.STT.\n.....");
+        using (var copy = System.Diagnostics.Process.Start("bash", ["-c", "cp \"$1\" \"$2\"/$'caf\\xe9.png'", "copy", plain, _folder])!)
+        {
+            copy.WaitForExit();
+            Assert.Equal(0, copy.ExitCode);
+        }
+
+        byte[] name = [.. System.Text.Encoding.UTF8.GetBytes(_folder + "/caf"), 0xE9, .. ".png"u8];
+        string path = RaylibDroppedFiles.PathOf(name);
+        try
+        {
+            using var run = Pack();
+            Drop(run, path);
+
+            Assert.True(ExtraBoard.IsPlaying, Notice.instance!.Label.text);
+            Assert.Equal("caf\uFFFD.png", ExtraBoard.instance!.Title.text);
+        }
+        finally
+        {
+            RaylibDroppedFiles.ForgetAliases();
+            // Nor can .NET remove it.
+            using var remove = System.Diagnostics.Process.Start("bash", ["-c", "rm -f \"$1\"/$'caf\\xe9.png'", "remove", _folder])!;
+            remove.WaitForExit();
+        }
+    }
+
     [Fact]
     public void The_reason_is_given_in_the_player_s_language()
     {
