@@ -17,6 +17,27 @@ public class SolverTests
         Assert.Equal(solutions > 0, report.Solvable);
     }
 
+    /// <summary>A board, the state limit, whether a win is found, and whether the limit stopped the search.</summary>
+    [Theory]
+    [InlineData("TTSTT", 100, true, false)]
+    [InlineData("...\nTST\n..T", 100, true, false)]
+    [InlineData("S.T", 100, false, false)]
+    [InlineData("TTTS.T", 100, false, false)]
+    [InlineData("TTTS.T", 0, false, true)]
+    public void The_first_win_search_finds_a_key_that_wins_or_says_whether_it_ran_out(string board, int maxStates, bool found, bool gaveUp)
+    {
+        var parsed = BoardText.Parse(board);
+        var key = FirstWin.Find(parsed, maxStates, out var limited);
+
+        Assert.Equal(found, key is not null);
+        Assert.Equal(gaveUp, limited);
+        Assert.Equal(Solver.Solve(parsed).Solvable, found);
+        if (key is not null)
+        {
+            Assert.True(KeyCheck.Wins(parsed, key), SolutionKey.Format(key));
+        }
+    }
+
     [Fact]
     public void Trap_is_a_move_onto_a_target_that_leaves_no_win()
     {

@@ -43,7 +43,7 @@ public class CameraFitTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_cell_lies_in_the_free_area_and_the_board_spans_three_quarters_of_it(int width, int height, int columns, int rows)
+    public void Every_cell_lies_in_the_free_area_at_the_table_s_scale_or_zoomed_out_just_enough(int width, int height, int columns, int rows)
     {
         using GameRun run = Board(width, height, columns, rows);
         RectF free = CameraFit.Instance!.FreeArea;
@@ -74,9 +74,12 @@ public class CameraFitTests(ITestOutputHelper output)
             Assert.True(free.Contains(at.X, at.Y), $"square at {p} shows at {at}, outside {free}");
         }
 
-        // Along the side that limits it, the board (with its rim) spans at least three quarters of the area.
+        // The table's scale, never closer; where the board does not fit at it, it fills the free area along its tighter side.
+        float table = TableCellPixels(width, height, columns);
+        float cell = CellPixels(height);
+        Assert.True(cell <= table + 0.01f, $"a cell is {cell} px, closer than the table's {table} px");
         float span = MathF.Max((high.X - low.X) / free.width, (high.Y - low.Y) / free.height);
-        Assert.True(span >= 0.75f, $"the board spans {span:P0} of the free area");
+        Assert.True(cell >= table - 0.01f || span >= 0.999f, $"zoomed out to {cell} px of the table's {table} px, yet the board spans only {span:P1} of the free area");
 
         // The hint arrow and the hand stay in the window.
         foreach (Vector3 p in new[] { run.Generator.Hint.transform.position, run.Generator.Hand.transform.position })
@@ -102,10 +105,13 @@ public class CameraFitTests(ITestOutputHelper output)
         RectF after = CameraFit.Instance.FreeArea;
         Assert.NotEqual(before, after);
         Assert.True(CellPixels(1080) > portrait, $"a cell is {CellPixels(1080)} px fullscreen, {portrait} px in portrait");
-        // The view the camera reports is the view drawn: the board's centre lands in the free area's centre.
+        // The view the camera reports is the view drawn: the board's centre lands where the fit put it, in the free area.
         Vector3 centre = Camera.main!.WorldToScreenPoint(Vector3.Zero);
-        Assert.Equal(after.x + after.width / 2f, centre.X, 1);
-        Assert.Equal(after.y + after.height / 2f, centre.Y, 1);
+        Vector3 place = CameraFit.Instance.transform.position;
+        float pixelsPerUnit = 1080f / (2f * Camera.main.orthographicSize);
+        Assert.True(after.Contains(centre.X, centre.Y), $"the board's centre {centre} is outside the free area {after}");
+        Assert.Equal(960f - place.X * pixelsPerUnit, centre.X, 1);
+        Assert.Equal(540f - place.Y * pixelsPerUnit, centre.Y, 1);
 
         // A square still flies in and lands after the refit.
         int squares = run.Squares.childCount;
@@ -182,6 +188,57 @@ public class CameraFitTests(ITestOutputHelper output)
             Assert.False(Overlap(face, free), $"{move.name} {face} lies over the free area {free}");
         }
     }
+
+    /// <summary>
+    /// Board sizes and windows against the square's size in pixels (0: zoomed out to fit, checked above)
+    /// and the camera's place. The phone-shaped windows are framed exactly by the table: size 5 up to
+    /// six columns, 5.5 at seven, 5.75 at eight, 6 from nine, the camera on the board's centre.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 3, 3, 48f)]
+    [InlineData(540, 960, 4, 3, 48f)]
+    [InlineData(540, 960, 5, 9, 48f)]
+    [InlineData(540, 960, 6, 6, 48f)]
+    [InlineData(540, 960, 7, 12, 43.636f)]
+    [InlineData(540, 960, 8, 8, 41.739f)]
+    [InlineData(540, 960, 9, 9, 40f)]
+    [InlineData(540, 960, 10, 5, 40f)]
+    [InlineData(540, 960, 12, 5, 0f)]
+    [InlineData(1080, 1920, 5, 5, 96f)]
+    [InlineData(1080, 1920, 7, 7, 87.273f)]
+    [InlineData(270, 480, 5, 5, 24f)]
+    [InlineData(270, 480, 9, 9, 20f)]
+    [InlineData(1920, 1080, 3, 3, 96f)]
+    [InlineData(1000, 600, 4, 3, 53.333f)]
+    [InlineData(540, 960, 5, 20, 0f)]
+    [InlineData(1920, 1080, 7, 12, 0f)]
+    [InlineData(1000, 600, 5, 9, 0f)]
+    public void The_table_sets_the_scale_by_the_window_s_short_side(int width, int height, int columns, int rows, float square)
+    {
+        using GameRun run = Board(width, height, columns, rows);
+        Camera camera = Camera.main!;
+        float cell = CellPixels(height);
+        if (square > 0f)
+        {
+            Assert.Equal(square, cell, 2);
+            Assert.Equal(TableCellPixels(width, height, columns), cell, 3);
+            // Where the board fits at the table's scale it sits at the window's centre.
+            Assert.Equal((0f, 0f), (camera.transform.position.X, camera.transform.position.Y));
+        }
+        else
+        {
+            Assert.True(cell < TableCellPixels(width, height, columns) - 0.5f, $"a cell is {cell} px: the board was expected not to fit at the table's scale");
+        }
+
+        if (width * 16 == height * 9 && square > 0f)
+        {
+            Assert.Equal(levelGenerator.CameraSize(columns), camera.orthographicSize);
+        }
+    }
+
+    /// <summary>A cell at the table's scale: its size frames the phone's height, so the short side spans 9/16 of twice that.</summary>
+    private static float TableCellPixels(int width, int height, int columns) =>
+        0.5f * Math.Min(width, height) / (2f * levelGenerator.CameraSize(columns) * 9f / 16f);
 
     private static float CellPixels(int height) => 0.5f * height / (2f * Camera.main!.orthographicSize);
 

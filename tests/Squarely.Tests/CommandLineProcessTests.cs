@@ -76,6 +76,33 @@ public sealed class CommandLineProcessTests(XvfbDisplay display, ITestOutputHelp
         Assert.Equal((1, "Squarely needs a display: cannot connect to the X display ':59999'\n"), (run.Code, run.Err));
     }
 
+    [SkippableFact]
+    public void A_display_that_refuses_authorisation_is_one_line_and_exit_1()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only on Linux does the window go through the X display in DISPLAY");
+        // Any cookie in the server's file switches its access control on; the game holds none.
+        string cookies = Path.Combine(_folder, "server-cookies");
+        string? added = XvfbDisplay.Tool("xauth", "-f", cookies, "add", ":0", ".", Convert.ToHexString(Guid.NewGuid().ToByteArray()));
+        NotHere.SkipWhen(added is null, "xauth is not installed");
+        using System.Diagnostics.Process? server = XvfbDisplay.StartOwn(resetsWhenEmpty: false, out string own, cookies);
+        NotHere.SkipWhen(server is null, "Xvfb is not installed");
+        try
+        {
+            string none = Path.Combine(_folder, "no-cookies");
+            File.WriteAllBytes(none, []);
+            var refused = new Dictionary<string, string> { ["DISPLAY"] = own, ["XAUTHORITY"] = none };
+
+            GameProcess.Result run = Start(true, refused, "--frames", "5", "--no-audio", "--data-dir", _folder);
+
+            Assert.Equal((1, $"Squarely needs a display: the X display '{own}' refused authorisation (check that XAUTHORITY names this display's cookie)\n"),
+                (run.Code, run.Err));
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+        }
+    }
+
     [SkippableTheory]
     [InlineData("--no-audio")]
     [InlineData("--stats")]

@@ -64,6 +64,7 @@ public sealed class DroppedMapTests : IDisposable
         { "text", "notes.png is not a PNG picture" },
         { "colours", "odd.png has colours that are not map pieces" },
         { "large", "wide.png is too large for a map: at most 16 x 24 cells" },
+        { "heavy", "heavy.png is too large for a map: at most 64 KiB" },
         { "unsolvable", "stuck.png cannot be won" },
         { "no start", "empty.png has no starting square" },
         { "folder", "folder.png cannot be read as a map" },
@@ -82,6 +83,8 @@ public sealed class DroppedMapTests : IDisposable
             "text" => Write("notes.png", "not a picture"u8.ToArray()),
             "colours" => Write("odd.png", MapFile.Encode(new LevelMap(2, 1, [ColorTable.MainSquare, new Rgba(10, 20, 30, 255)]))),
             "large" => Write("wide.png", MapFile.Encode(new LevelMap(17, 1, Enumerable.Repeat(ColorTable.MainSquare, 17).ToArray()))),
+            // Three by three cells, and a 70 KB tail past its end: the bytes are too many, not the cells.
+            "heavy" => Write("heavy.png", [.. MapFile.Encode(LevelMap.FromBoard(BoardText.Parse("S.T\n...\n..."))), .. new byte[70_000]]),
             "unsolvable" => Map("stuck.png", "S.T"),
             "no start" => Map("empty.png", ".T."),
             "folder" => Directory.CreateDirectory(Path.Combine(_folder, "folder.png")).FullName,
@@ -93,6 +96,23 @@ public sealed class DroppedMapTests : IDisposable
         Assert.False(ExtraBoard.IsPlaying);
         Assert.Equal(before, Board(run));
         Assert.Equal(notice, Notice.instance!.Label.text.Replace('\n', ' '));
+    }
+
+    [Fact]
+    public void A_board_with_too_many_wins_to_count_plays_with_one_of_them()
+    {
+        using var run = Pack();
+        // Seven by twelve cells of targets around one square: far more positions than a drop is searched.
+        string rows = string.Join("\n", Enumerable.Range(0, 12).Select(y => y == 6 ? "TTTSTTT" : "TTTTTTT"));
+        Board board = BoardText.Parse(rows);
+        Assert.True(new Solver(board, maxStates: PlayableMap.MaxStates).Solve().GaveUp);
+
+        Drop(run, Map("full.png", rows));
+
+        Assert.True(ExtraBoard.IsPlaying);
+        string key = ExtraBoard.Playing!.key;
+        Assert.True(SolutionKey.TryParse(key, out Move[] moves, out string fault), fault);
+        Assert.True(KeyCheck.Wins(board, moves), key);
     }
 
     [Fact]
@@ -134,6 +154,87 @@ public sealed class DroppedMapTests : IDisposable
         Drop(run, Map("menu.png", ".....\n.STT.\n....."));
         Assert.True(ExtraBoard.IsPlaying, "the menu gives way to a dropped map");
         Assert.False(run.MenuOpen);
+    }
+
+    [Fact]
+    public void A_newer_drop_supersedes_an_older_one_and_each_result_keeps_its_own_name()
+    {
+        using var run = Pack();
+        List<(float, float)> pack = Board(run);
+        DroppedMap dropped = GameObject.Find("ExtraBoards")!.GetComponent<DroppedMap>()!;
+        using var gate = new ManualResetEventSlim();
+        dropped.CheckFile = path =>
+        {
+            if (Path.GetFileName(path) == "slow.png")
+            {
+                gate.Wait();
+            }
+
+            return PlayableMap.Check(path);
+        };
+        run.OpenMenu();
+        run.Tap(Menu.instance.transform.Find("Panel")!.Find("Credits")!.gameObject);
+        run.Seconds(0.3f);
+
+        // A playable map waits under the credits; then a slow one is dropped, and the credits close before it is checked.
+        Drop(run, Map("try.png", ".....\n.STT.\n....."));
+        run.Backend.DropFiles([Map("slow.png", "S.T")]);
+        run.Frames(2);
+        run.Key(KeyCode.Escape);
+        run.Seconds(1f);
+        Assert.False(ExtraBoard.IsPlaying, "an older drop played after a newer one was made");
+        Assert.Equal(pack, Board(run));
+
+        gate.Set();
+        Finish(dropped.Pending);
+        run.Seconds(1f);
+        Assert.False(ExtraBoard.IsPlaying);
+        Assert.Equal("slow.png cannot be won", Notice.instance!.Label.text.Replace('\n', ' '));
+
+        // And a good drop checked while a newer one is being checked gives way to it.
+        gate.Reset();
+        run.Backend.DropFiles([Map("slow.png", ".....\n.STT.\n.....")]);
+        run.Frames(2);
+        run.Backend.DropFiles([Map("last.png", "....\n.STT\n....")]);
+        run.Frames(2);
+        gate.Set();
+        Finish(dropped.Pending);
+        run.Frames(2);
+        Finish(dropped.Pending);
+        run.Seconds(1f);
+        Assert.True(ExtraBoard.IsPlaying);
+        Assert.Equal("last.png", ExtraBoard.instance!.Title.text);
+    }
+
+    [SkippableFact]
+    public void A_map_whose_name_is_not_UTF_8_plays_under_the_name_as_it_reads()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux names files by bytes that need not be UTF-8");
+        // .NET cannot name such a file: the shell makes it, from a map written under a plain name.
+        string plain = Map("plain.png", ".....\n.STT.\n.....");
+        using (var copy = System.Diagnostics.Process.Start("bash", ["-c", "cp \"$1\" \"$2\"/$'caf\\xe9.png'", "copy", plain, _folder])!)
+        {
+            copy.WaitForExit();
+            Assert.Equal(0, copy.ExitCode);
+        }
+
+        byte[] name = [.. System.Text.Encoding.UTF8.GetBytes(_folder + "/caf"), 0xE9, .. ".png"u8];
+        string path = RaylibDroppedFiles.PathOf(name);
+        try
+        {
+            using var run = Pack();
+            Drop(run, path);
+
+            Assert.True(ExtraBoard.IsPlaying, Notice.instance!.Label.text);
+            Assert.Equal("caf\uFFFD.png", ExtraBoard.instance!.Title.text);
+        }
+        finally
+        {
+            RaylibDroppedFiles.ForgetAliases();
+            // Nor can .NET remove it.
+            using var remove = System.Diagnostics.Process.Start("bash", ["-c", "rm -f \"$1\"/$'caf\\xe9.png'", "remove", _folder])!;
+            remove.WaitForExit();
+        }
     }
 
     [Fact]

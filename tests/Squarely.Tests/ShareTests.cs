@@ -56,6 +56,7 @@ public class ShareTests
     {
         public readonly List<List<string>> TextsInPicture = [];
         public readonly List<bool> NextInPicture = [];
+        public readonly List<(RectF Card, RectF Title, bool ShareShown, System.Numerics.Vector3 Camera)> Pictures = [];
 
         public string CacheFolder { get; } = Path.Combine(Path.GetTempPath(), "squarely-share-" + Guid.NewGuid().ToString("N"));
 
@@ -72,11 +73,52 @@ public class ShareTests
 
             TextsInPicture.Add(texts);
             NextInPicture.Add(Menu.instance.NextLevel.activeInHierarchy);
+            UiSystem ui = GameHost.Current!.Ui;
+            Transform card = Menu.instance.Win.transform;
+            ui.TryGetScreenRect(card.GetComponent<Image>()!, out RectF cardRect);
+            ui.TryGetScreenRect(card.Find("Title")!.GetComponent<Text>()!, out RectF titleRect);
+            bool shareShown = ui.TryGetScreenRect(GameObject.Find("ScreenShot")!.GetComponent<Image>()!, out RectF shareRect)
+                              && shareRect.width > 0.5f && shareRect.height > 0.5f;
+            Pictures.Add((cardRect, titleRect, shareShown, Camera.main!.transform.position));
             return new ShareResult("/home/player/Pictures/Squarely/Squarely-1.png", true, "saved");
         }
     }
 
     private static DeviceSet With(IShareSheet sheet) => new(new FakeHaptics(), new FakeUrlOpener(), sheet, new FakeNativeAdProvider());
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void The_picture_shows_a_finished_card_with_no_row_of_controls_and_no_hole_where_it_was(int width, int height)
+    {
+        var sheet = new RecordingSheet();
+        using var run = new GameRun([("ST", "L")], width: width, height: height, devices: With(sheet));
+        run.Frames(2);
+        run.Play("L");
+        run.Seconds(1f);
+        Transform card = Menu.instance.Win.transform;
+        Assert.True(run.Host.Ui.TryGetScreenRect(card.GetComponent<Image>()!, out RectF before));
+        System.Numerics.Vector3 camera = Camera.main!.transform.position;
+
+        run.Tap(GameObject.Find("ScreenShot")!);
+
+        (RectF shot, RectF title, bool shareShown, System.Numerics.Vector3 shotCamera) = Assert.Single(sheet.Pictures);
+        Assert.Equal([false], sheet.NextInPicture);
+        Assert.False(shareShown, "the share control is in its own picture");
+        // The card keeps its top and ends a little below its title: no empty band where the row stood.
+        Assert.Equal(before.y, shot.y, 1);
+        float below = shot.yMax - title.yMax;
+        Assert.InRange(below, 0f, title.height);
+        Assert.Equal(camera, shotCamera);
+
+        // After the picture the card and its row are as they were.
+        run.Frames(2);
+        Assert.True(run.Host.Ui.TryGetScreenRect(card.GetComponent<Image>()!, out RectF after));
+        Assert.Equal(before, after);
+        Assert.True(Menu.instance.NextLevel.activeSelf);
+        Assert.Equal(System.Numerics.Vector3.One, GameObject.Find("ScreenShot")!.transform.localScale);
+        Directory.Delete(sheet.CacheFolder, recursive: true);
+    }
 
     [Fact]
     public void A_picture_taken_while_the_last_share_notice_shows_leaves_it_out_and_the_notice_comes_back_after()

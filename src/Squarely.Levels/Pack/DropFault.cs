@@ -14,10 +14,16 @@ public enum DropFault : byte
     /// <summary>A colour the colour table does not name.</summary>
     WrongColours,
 
+    /// <summary>More bytes than a map file may have (its cells may be few).</summary>
+    TooManyBytes,
+
+    /// <summary>The solver's search reached its limit before it found a win: not known to be unwinnable.</summary>
+    TooLargeToCheck,
+
     /// <summary>No starting square.</summary>
     NoStart,
 
-    /// <summary>The solver finds no win (or gives up looking).</summary>
+    /// <summary>The solver's whole search finds no win.</summary>
     Unsolvable,
 
     /// <summary>Missing, not a regular file, or damaged.</summary>

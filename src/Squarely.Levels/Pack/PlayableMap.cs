@@ -30,11 +30,21 @@ public sealed record PlayableMap(LevelMap? Map, IReadOnlyList<Move> Key, DropFau
             return Refused(DropFault.NoStart, $"{name}: map has no starting square {ColorTable.MainSquare}");
         }
         var report = new Solver(board, maxStates: MaxStates).Solve();
-        if (!report.Solvable || report.GaveUp)
+        // A key the walk ends in a win with is a win, even from a search cut short.
+        if (report.Shortest.Count > 0)
         {
-            return Refused(DropFault.Unsolvable, report.GaveUp ? $"{name}: no solution was found in {report.StatesExplored} positions" : $"{name}: the board cannot be won");
+            return new PlayableMap(map, report.Shortest, DropFault.None, "");
         }
-        return new PlayableMap(map, report.Shortest, DropFault.None, "");
+        if (!report.GaveUp)
+        {
+            return Refused(DropFault.Unsolvable, $"{name}: the board cannot be won");
+        }
+        // Too many ways to count them all: one win is enough to play it and drive the hint.
+        if (FirstWin.Find(board, MaxStates, out _) is { } key)
+        {
+            return new PlayableMap(map, key, DropFault.None, "");
+        }
+        return Refused(DropFault.TooLargeToCheck, $"{name}: no solution was found in {report.StatesExplored} positions, the most a dropped map is searched");
     }
 
     private static PlayableMap Refused(DropFault fault, string detail) => new(null, [], fault, detail);
@@ -46,9 +56,11 @@ public sealed record PlayableMap(LevelMap? Map, IReadOnlyList<Move> Key, DropFau
         {
             return DropFault.NotPng;
         }
-        return fault.Contains("the limit is", StringComparison.Ordinal) || fault.Contains("larger than", StringComparison.Ordinal)
-            ? DropFault.TooLarge
-            : DropFault.Unreadable;
+        if (fault.Contains("larger than", StringComparison.Ordinal))
+        {
+            return DropFault.TooManyBytes;
+        }
+        return fault.Contains("the limit is", StringComparison.Ordinal) ? DropFault.TooLarge : DropFault.Unreadable;
     }
 
     private static Cell? FirstStrangeColour(LevelMap map)

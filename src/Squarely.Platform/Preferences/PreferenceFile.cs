@@ -49,7 +49,7 @@ internal sealed class PreferenceFile
     /// </summary>
     public bool Load(PreferenceValues values, Action<string> warn)
     {
-        var main = Check(FilePath, values, out var mainFault, out _saved);
+        var main = Check(FilePath, values, out var mainFault, out _saved, warn);
         if (main == FileCheck.Sound)
         {
             return true;
@@ -58,7 +58,7 @@ internal sealed class PreferenceFile
         {
             // Progress the player cannot read now is still progress: play from the backup or defaults
             // and leave the file alone.
-            if (Check(BackupPath, values, out _, out _) != FileCheck.Sound)
+            if (Check(BackupPath, values, out _, out _, warn) != FileCheck.Sound)
             {
                 values.Clear();
             }
@@ -66,7 +66,7 @@ internal sealed class PreferenceFile
             return false;
         }
         var safeToWrite = main != FileCheck.Damaged || SetAside(FilePath, mainFault!, warn);
-        var backup = Check(BackupPath, values, out var backupFault, out _saved);
+        var backup = Check(BackupPath, values, out var backupFault, out _saved, warn);
         if (backup == FileCheck.Sound)
         {
             warn($"restored preferences from {BackupPath}");
@@ -105,7 +105,7 @@ internal sealed class PreferenceFile
         }
     }
 
-    private static FileCheck Check(string path, PreferenceValues into, out string? fault, out byte[] sound)
+    private static FileCheck Check(string path, PreferenceValues into, out string? fault, out byte[] sound, Action<string> warn)
     {
         into.Clear();
         fault = null;
@@ -129,10 +129,16 @@ internal sealed class PreferenceFile
             fault = error.Damaged ? error.Message : "cannot be read: " + error.Message;
             return FileCheck.Damaged;
         }
-        fault = PreferenceJson.TryRead(bytes, into);
+        var leftOut = new List<string>();
+        fault = PreferenceJson.TryRead(bytes, into, leftOut.Add);
         if (fault != null)
         {
             return FileCheck.Damaged;
+        }
+        // Said only for the copy that is used: a damaged file's odd values are not worth a word.
+        foreach (var wrong in leftOut)
+        {
+            warn($"{path}: {wrong}; that value is left out and the rest is kept");
         }
         sound = bytes;
         return FileCheck.Sound;

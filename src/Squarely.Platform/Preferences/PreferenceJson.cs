@@ -21,8 +21,12 @@ internal static class PreferenceJson
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Fills <paramref name="into"/> from the bytes, or returns the fault and leaves it partly filled.</summary>
-    public static string? TryRead(ReadOnlySpan<byte> utf8, PreferenceValues into)
+    /// <summary>
+    /// Fills <paramref name="into"/> from the bytes, or returns the fault and leaves it partly filled.
+    /// A single value of the wrong type (a number in quotes, a null) is no fault of the whole file: that
+    /// key is left out, <paramref name="leftOut"/> hears why, and the rest is kept.
+    /// </summary>
+    public static string? TryRead(ReadOnlySpan<byte> utf8, PreferenceValues into, Action<string>? leftOut = null)
     {
         // A file saved by a text editor may start with a byte order mark the JSON reader refuses.
         try
@@ -37,7 +41,7 @@ internal static class PreferenceJson
         try
         {
             var reader = new Utf8JsonReader(utf8);
-            return ReadRoot(ref reader, into);
+            return ReadRoot(ref reader, into, leftOut ?? (_ => { }));
         }
         catch (JsonException error)
         {
@@ -69,7 +73,7 @@ internal static class PreferenceJson
         writer.Flush();
     }
 
-    private static string? ReadRoot(ref Utf8JsonReader reader, PreferenceValues into)
+    private static string? ReadRoot(ref Utf8JsonReader reader, PreferenceValues into, Action<string> leftOut)
     {
         if (!reader.Read())
         {
@@ -81,7 +85,7 @@ internal static class PreferenceJson
         }
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var fault = ReadSection(ref reader, into);
+            var fault = ReadSection(ref reader, into, leftOut);
             if (fault != null)
             {
                 return fault;
@@ -91,24 +95,24 @@ internal static class PreferenceJson
         return reader.Read() ? "text after the top-level object" : null;
     }
 
-    private static string? ReadSection(ref Utf8JsonReader reader, PreferenceValues into)
+    private static string? ReadSection(ref Utf8JsonReader reader, PreferenceValues into, Action<string> leftOut)
     {
         var name = reader.GetString();
         reader.Read();
         if (name == IntsName)
         {
-            return ReadEntries(ref reader, into, isInts: true);
+            return ReadEntries(ref reader, into, isInts: true, leftOut);
         }
         if (name == StringsName)
         {
-            return ReadEntries(ref reader, into, isInts: false);
+            return ReadEntries(ref reader, into, isInts: false, leftOut);
         }
         // Unknown sections are left for whatever newer version wrote them.
         reader.Skip();
         return null;
     }
 
-    private static string? ReadEntries(ref Utf8JsonReader reader, PreferenceValues into, bool isInts)
+    private static string? ReadEntries(ref Utf8JsonReader reader, PreferenceValues into, bool isInts, Action<string> leftOut)
     {
         var section = isInts ? IntsName : StringsName;
         if (reader.TokenType != JsonTokenType.StartObject)
@@ -119,10 +123,12 @@ internal static class PreferenceJson
         {
             var key = reader.GetString()!;
             reader.Read();
-            var fault = isInts ? ReadInt(ref reader, key, into) : ReadString(ref reader, key, into);
-            if (fault != null)
+            var wrong = isInts ? ReadInt(ref reader, key, into) : ReadString(ref reader, key, into);
+            if (wrong != null)
             {
-                return fault;
+                // An object or a list under the key is passed over whole; the reader still checks its syntax.
+                reader.Skip();
+                leftOut(wrong);
             }
         }
         return null;

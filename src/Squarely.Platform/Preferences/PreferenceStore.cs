@@ -66,6 +66,31 @@ public sealed class PreferenceStore
         SaveUnless(unchanged);
     }
 
+    /// <summary>
+    /// Sets several values in one save: values that only mean something together (a count and the day
+    /// it counts up to) are never on disk half written, whenever the process dies.
+    /// </summary>
+    public void SetAll(IEnumerable<KeyValuePair<string, int>> ints, IEnumerable<KeyValuePair<string, string>> strings)
+    {
+        ArgumentNullException.ThrowIfNull(ints);
+        ArgumentNullException.ThrowIfNull(strings);
+        var unchanged = true;
+        foreach (var (key, value) in ints)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            unchanged &= _values.Ints.TryGetValue(key, out var old) && old == value;
+            _values.Ints[key] = value;
+        }
+        foreach (var (key, value) in strings)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            ArgumentNullException.ThrowIfNull(value);
+            unchanged &= _values.Strings.TryGetValue(key, out var old) && old == value;
+            _values.Strings[key] = value;
+        }
+        SaveUnless(unchanged);
+    }
+
     private void SaveUnless(bool unchanged)
     {
         // The game stores some values again at every start; rewriting the same file is wasted work.

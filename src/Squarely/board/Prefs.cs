@@ -70,6 +70,10 @@ public static class Prefs
 
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
+    /// <summary>One integer and one string stored in a single save.</summary>
+    public static void SetBoth(string intKey, int intValue, string stringKey, string stringValue) =>
+        Store.SetAll([new(intKey, intValue)], [new(stringKey, stringValue)]);
+
     public static bool HasKey(string key) => Store.HasKey(key);
 
     /// <summary>Persian is on screen exactly when the stored value is "En".</summary>

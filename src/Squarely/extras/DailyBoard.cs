@@ -23,6 +23,7 @@ public class DailyBoard : MonoBehaviour
     public Task<DailyLevel>? Pending { get; private set; }
 
     private DailyLevel? made;
+    private bool waiting;
     private (int Run, bool Persian)? shown;
 
     public DateOnly Today => DateOnly.FromDateTime(Now());
@@ -33,6 +34,7 @@ public class DailyBoard : MonoBehaviour
         DateOnly today = Today;
         if (made?.Date == today)
         {
+            waiting = false;
             PlayMade();
             return;
         }
@@ -53,6 +55,14 @@ public class DailyBoard : MonoBehaviour
 
     protected override void Update()
     {
+        // A card opened while the board was made (the exit question, the credits) is not played behind.
+        bool cardInTheWay = GetComponent<DroppedMap>()?.CardInTheWay() == true;
+        if (waiting && !cardInTheWay)
+        {
+            waiting = false;
+            PlayMade();
+        }
+
         if (Pending is not { IsCompleted: true } done)
         {
             return;
@@ -62,6 +72,12 @@ public class DailyBoard : MonoBehaviour
         if (done.IsCompletedSuccessfully)
         {
             made = done.Result;
+            if (cardInTheWay)
+            {
+                waiting = true;
+                return;
+            }
+
             PlayMade();
             return;
         }
@@ -83,7 +99,15 @@ public class DailyBoard : MonoBehaviour
         DailyStreak.Won(day);
         (string en, string fa) = DailyStreak.Caption(DailyStreak.Current(Today));
         ExtraBoard.instance!.SetTitle(en, fa);
+        // The run the win belongs to: the board's own day, which a win after midnight still counts for.
+        (string wonEn, string wonFa) = WinTitle(Math.Max(1, DailyStreak.Current(day)));
+        ExtraBoard.instance.ShowWinTitle(wonEn, wonFa);
     }
+
+    /// <summary>What the win card says of a daily win, with the run of days it makes.</summary>
+    public static (string English, string Persian) WinTitle(int run) =>
+        ($"Daily board solved\nDays in a row: {run.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            $"بازی روزانه حل شد\nروزهای پیاپی: {DailyStreak.PersianDigits(run)}");
 
     protected override void LateUpdate()
     {

@@ -27,14 +27,22 @@ public static class DailyStreak
             return;
         }
 
-        int run = last == day.AddDays(-1) ? Math.Max(0, Prefs.GetInt(Prefs.DailyStreak)) + 1 : 1;
-        Prefs.SetInt(Prefs.DailyStreak, run);
-        Prefs.SetString(Prefs.DailyWon, day.ToString(DateFormat, CultureInfo.InvariantCulture));
+        // Day numbers, not AddDays: the first day of the calendar has no day before it. The run stops
+        // growing at the largest count rather than wrapping to a negative one.
+        int stored = StoredRun;
+        int run = last?.DayNumber == day.DayNumber - 1 ? (stored == int.MaxValue ? stored : stored + 1) : 1;
+        // One save: a run counted without its day would count the day again at the next win.
+        Prefs.SetBoth(Prefs.DailyStreak, run, Prefs.DailyWon, day.ToString(DateFormat, CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The run as it stands on <paramref name="today"/>: alive while yesterday or today was won, else 0.</summary>
+    /// <summary>
+    /// The run as it stands on <paramref name="today"/>: alive while yesterday or today was won, else 0.
+    /// A last win after today (the clock was once set forward) is no win the calendar has reached.
+    /// </summary>
     public static int Current(DateOnly today) =>
-        LastWon is { } last && last >= today.AddDays(-1) ? Math.Max(0, Prefs.GetInt(Prefs.DailyStreak)) : 0;
+        LastWon is { } last && last.DayNumber <= today.DayNumber && last.DayNumber >= today.DayNumber - 1 ? StoredRun : 0;
+
+    private static int StoredRun => Math.Max(0, Prefs.GetInt(Prefs.DailyStreak));
 
     /// <summary>Whether <paramref name="today"/>'s board has been won already.</summary>
     public static bool WonOn(DateOnly today) => LastWon == today;

@@ -12,7 +12,10 @@ namespace Squarely;
 public class DroppedMap : MonoBehaviour
 {
     /// <summary>The dropped file being checked and solved, off the frame.</summary>
-    public Task<PlayableMap>? Pending { get; private set; }
+    public Task<PlayableMap>? Pending => checking?.Task;
+
+    /// <summary>Checks a file; the map check unless a test brings another.</summary>
+    public Func<string, PlayableMap> CheckFile = PlayableMap.Check;
 
     /// <summary>The open cards: a map dropped under one (the tutorial, credits, a prompt) waits until it closes.</summary>
     public ModalCards? Cards;
@@ -23,9 +26,12 @@ public class DroppedMap : MonoBehaviour
     /// <summary>The longest file name the level bar shows.</summary>
     private const int TitleLength = 22;
 
+    /// <summary>A checked file with the name and count of its own drop, so a later drop never lends it its name.</summary>
+    private sealed record Checked(PlayableMap Result, string Name, int Count);
+
     private (string Path, int Count)? dropped;
-    private PlayableMap? waiting;
-    private (string Name, int Count) checking;
+    private Checked? waiting;
+    private (Task<PlayableMap> Task, string Name, int Count)? checking;
     private IBackend? backend;
 
     protected override void OnEnable()
@@ -46,7 +52,9 @@ public class DroppedMap : MonoBehaviour
     {
         if (paths.Count > 0)
         {
+            // The newest drop is the one the player means: an older one still waiting is forgotten.
             dropped = (paths[0], paths.Count);
+            waiting = null;
         }
     }
 
@@ -58,37 +66,59 @@ public class DroppedMap : MonoBehaviour
             Show(ready);
         }
 
-        if (dropped is { } drop && Pending is null)
+        if (dropped is { } drop && checking is null)
         {
             dropped = null;
-            checking = (RegularFile.Shorten(Path.GetFileName(drop.Path)), drop.Count);
-            Pending = Task.Run(() => PlayableMap.Check(drop.Path));
+            Func<string, PlayableMap> check = CheckFile;
+            checking = (Task.Run(() => CheckAndRelease(check, drop.Path)), RegularFile.Shorten(Path.GetFileName(drop.Path)), drop.Count);
         }
 
-        if (Pending is not { IsCompleted: true } done)
+        if (checking is not { Task.IsCompleted: true } done)
         {
             return;
         }
 
-        Pending = null;
-        PlayableMap result = done.IsCompletedSuccessfully
-            ? done.Result
-            : new PlayableMap(null, [], DropFault.Unreadable, done.Exception?.GetBaseException().Message ?? "");
+        checking = null;
+        if (dropped is not null)
+        {
+            // A newer drop came while this one was checked: it supersedes this one.
+            return;
+        }
+
+        PlayableMap result = done.Task.IsCompletedSuccessfully
+            ? done.Task.Result
+            : new PlayableMap(null, [], DropFault.Unreadable, done.Task.Exception?.GetBaseException().Message ?? "");
+        var made = new Checked(result, done.Name, done.Count);
         if (CardInTheWay())
         {
             // Swapping the board under a card the player is reading would leave them on a board they never saw.
-            waiting = result;
+            waiting = made;
             return;
         }
 
-        Show(result);
+        Show(made);
     }
 
-    private bool CardInTheWay() => Cards?.Topmost is { } top && Array.IndexOf(GiveWay, top) < 0;
-
-    private void Show(PlayableMap result)
+    private static PlayableMap CheckAndRelease(Func<string, PlayableMap> check, string path)
     {
-        (string name, int count) = checking;
+        try
+        {
+            return check(path);
+        }
+        finally
+        {
+            // The search's positions are garbage now; a large one is given back to the system rather than
+            // kept by the collector for a check that may never come.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+    }
+
+    /// <summary>Whether a card other than those that give way is open: what is ready waits for it to close.</summary>
+    public bool CardInTheWay() => Cards?.Topmost is { } top && Array.IndexOf(GiveWay, top) < 0;
+
+    private void Show(Checked made)
+    {
+        (PlayableMap result, string name, int count) = made;
         if (!result.Playable)
         {
             Console.Error.WriteLine($"squarely: the dropped file is not played: {result.Detail}");
@@ -114,6 +144,9 @@ public class DroppedMap : MonoBehaviour
         DropFault.NotPng => ($"{name} is not a PNG picture", $"{name} تصویر PNG نیست"),
         DropFault.TooLarge => ($"{name} is too large for a map: at most {Board.MaxWidth} x {Board.MaxHeight} cells",
             $"{name} برای نقشه خیلی بزرگ است: حداکثر {DailyStreak.PersianDigits(Board.MaxWidth)} در {DailyStreak.PersianDigits(Board.MaxHeight)} خانه"),
+        DropFault.TooManyBytes => ($"{name} is too large for a map: at most {MapFile.MaxFileBytes / 1024} KiB",
+            $"{name} برای نقشه خیلی بزرگ است: حداکثر {DailyStreak.PersianDigits(MapFile.MaxFileBytes / 1024)} کیلوبایت"),
+        DropFault.TooLargeToCheck => ($"{name} is too large to check: no way to win it was found", $"{name} برای بررسی خیلی بزرگ است: راهی برای بردن آن پیدا نشد"),
         DropFault.WrongColours => ($"{name} has colours that are not map pieces", $"{name} رنگ‌هایی دارد که در نقشه‌ها به کار نمی‌روند"),
         DropFault.NoStart => ($"{name} has no starting square", $"{name} مربع شروع ندارد"),
         DropFault.Unsolvable => ($"{name} cannot be won", $"{name} قابل حل نیست"),

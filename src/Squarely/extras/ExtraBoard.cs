@@ -29,11 +29,34 @@ public class ExtraBoard : MonoBehaviour
     private string persian = "";
     private bool? shownPersian;
 
+    // The hint bought for the pack's level, kept while this board has its own and given back on leaving.
+    private int packHint;
+
+    // Started from the end screen: going back goes there, not to the last level.
+    private bool fromEnd;
+
+    // What the win card says of this board's win, in place of the pack's "Level complete!".
+    private (string English, string Persian)? winTitle;
+    private bool? shownWinPersian;
+    private Text? dayTitle;
+
+    /// <summary>Whether the board was started from the end screen, where going back returns.</summary>
+    public bool CameFromEnd => board is not null && fromEnd;
+
     protected override void Awake() => Singleton<ExtraBoard>.TryRegister(this);
 
     /// <summary>Plays <paramref name="level"/> at once behind the curtain, whatever was on show; <paramref name="onWon"/> runs at its win.</summary>
     public void Play(Level level, string titleEnglish, string titlePersian, Action? onWon)
     {
+        // One extra board after another (a map dropped on the daily board) still owes the pack its hint.
+        if (board is null)
+        {
+            packHint = Transition.instance.lvl;
+            fromEnd = Menu.instance.End.activeSelf;
+        }
+
+        HideWinTitle();
+
         board = level;
         won = onWon;
         SetTitle(titleEnglish, titlePersian);
@@ -68,6 +91,51 @@ public class ExtraBoard : MonoBehaviour
     /// <summary>The board was won: the owner hears of it; the pack's progress is left alone.</summary>
     public void Won() => won?.Invoke();
 
+    /// <summary>The win card's title for this board's win, following the language until the board is left.</summary>
+    public void ShowWinTitle(string titleEnglish, string titlePersian)
+    {
+        Text pack = PackWinTitle;
+        if (dayTitle is null)
+        {
+            // A copy of the pack's title, outside the language table: the toggle keeps setting the pack's.
+            dayTitle = Instantiate(pack.gameObject, pack.transform.parent!).GetComponent<Text>()!;
+            dayTitle.gameObject.name = "BoardTitle";
+            dayTitle.fontSize = 44;
+        }
+
+        winTitle = (titleEnglish, titlePersian);
+        shownWinPersian = null;
+        pack.gameObject.SetActive(false);
+        dayTitle.gameObject.SetActive(true);
+        ApplyWinTitle();
+    }
+
+    private Text PackWinTitle => Menu.instance.Win.transform.Find("Title")!.GetComponent<Text>()!;
+
+    private void HideWinTitle()
+    {
+        if (dayTitle is not null)
+        {
+            dayTitle.gameObject.SetActive(false);
+            PackWinTitle.gameObject.SetActive(true);
+        }
+
+        winTitle = null;
+    }
+
+    private void ApplyWinTitle()
+    {
+        if (winTitle is not { } title || dayTitle is null || shownWinPersian == Prefs.PersianShown)
+        {
+            return;
+        }
+
+        shownWinPersian = Prefs.PersianShown;
+        dayTitle.font = PackWinTitle.font;
+        dayTitle.text = shownWinPersian.Value ? PersianShaper.Shape(title.Persian) : title.English;
+        dayTitle.lineSpacing = shownWinPersian.Value ? -1f : 1f;
+    }
+
     /// <summary>Ends the extra board, if one plays, so the next load is the pack's level; true if one did.</summary>
     public bool Leave()
     {
@@ -78,16 +146,28 @@ public class ExtraBoard : MonoBehaviour
 
         board = null;
         won = null;
+        HideWinTitle();
         Title.gameObject.SetActive(false);
         LevelNumber.SetActive(true);
-        Transition.instance.lvl = 0;
+        // This board's hint stays with it; the pack's comes back.
+        Transition.instance.lvl = packHint;
         return true;
     }
 
-    /// <summary>Back to the pack's level, loaded afresh behind the curtain.</summary>
+    /// <summary>Back to where the board was started from: the pack's level, loaded afresh behind the curtain, or the end screen.</summary>
     public void ReturnToPack()
     {
-        if (Leave())
+        bool toEnd = CameFromEnd;
+        if (!Leave())
+        {
+            return;
+        }
+
+        if (toEnd)
+        {
+            Menu.instance.BackToEnd();
+        }
+        else
         {
             Menu.instance.Reload();
         }
@@ -95,6 +175,8 @@ public class ExtraBoard : MonoBehaviour
 
     protected override void LateUpdate()
     {
+        ApplyWinTitle();
+
         // A text set from code follows the language toggle here.
         if (board is null || shownPersian == Prefs.PersianShown)
         {

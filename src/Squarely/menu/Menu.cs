@@ -216,7 +216,8 @@ public class Menu : MonoBehaviour
         yield return new WaitForSeconds(0.5f);
 
         HideWin();
-        if (Prefs.GetInt(Prefs.Hand, 0) == 0 && LevelNumber > 3)
+        // A board outside the pack stores nothing of the pack's, the hand phase included.
+        if (Prefs.GetInt(Prefs.Hand, 0) == 0 && LevelNumber > 3 && !ExtraBoard.IsPlaying)
         {
             Prefs.SetInt(Prefs.Hand, 1);
             MenuButton.gameObject.SetActive(true);
@@ -376,10 +377,11 @@ public class Menu : MonoBehaviour
         NextLevel.SetActive(false);
         PlayMenuButton("MenuBtnFadeOut");
         Transition.instance.lvl = 0;
+        bool toEnd = ExtraBoard.instance?.CameFromEnd == true;
         if (ExtraBoard.instance?.Leave() == true)
         {
-            // Next after a board outside the pack goes back to the pack's level.
-            StartCoroutine(LevelLoad());
+            // Next after a board outside the pack goes back to where it was started: the pack's level or the end screen.
+            StartCoroutine(toEnd ? EndGame() : LevelLoad());
         }
         else if (LevelNumber < levelGenerator.instance.levels.Length)
         {
@@ -390,6 +392,13 @@ public class Menu : MonoBehaviour
         {
             StartCoroutine(EndGame());
         }
+    }
+
+    /// <summary>Back to the end screen, after a board started from it.</summary>
+    public void BackToEnd()
+    {
+        Replay.SetActive(false);
+        StartCoroutine(EndGame());
     }
 
     private IEnumerator EndGame()

@@ -4,9 +4,10 @@ using Squarely.Platform;
 namespace Squarely;
 
 /// <summary>
-/// Fits the board to the part of the window the interface leaves free, whatever the window's size and
-/// shape: the map and a rim of one cell around it (where a square that misses comes to rest) fill the
-/// free area along its tighter side, centred in it. The free area is the better of two shapes: the band
+/// Frames the board at the camera table's scale in every window (the window's short side spans what the
+/// phone-shaped window's width spans) and keeps it in the part of the window the interface leaves free:
+/// where the map and a rim of one cell around it (where a square that misses comes to rest) do not fit
+/// there at that scale, the view zooms out just enough. The free area is the better of two shapes: the band
 /// between the top and bottom controls (portrait), or the column between the corner controls under the
 /// level number (landscape). Refits when the window changes or a reserved control comes or goes. The
 /// object it sits on carries the camera, so moving the view never fights the camera's jolt; the view
@@ -103,16 +104,37 @@ public class CameraFit : MonoBehaviour
 
         RectF free = ChooseFreeArea(canvas, reserved, Gap, board);
         FreeArea = new RectF(free.x * scale, free.y * scale, free.width * scale, free.height * scale);
-        float pixelsPerUnit = MathF.Min(FreeArea.width / board.X, FreeArea.height / board.Y);
+        float pixelsPerUnit = PixelsPerUnit(width, height, _columns, board, FreeArea);
         _size = height / (2f * pixelsPerUnit);
 
-        // The board's centre, the world origin, goes to the free area's centre.
-        float dx = FreeArea.x + FreeArea.width / 2f - width / 2f;
-        float dy = FreeArea.y + FreeArea.height / 2f - height / 2f;
+        // The board's centre, the world origin, stays at the window's centre where the free area leaves
+        // room for it, and otherwise moves the least that keeps the board inside: centred in the free
+        // area along a side it fills.
+        float dx = Nearest(width / 2f, FreeArea.x, FreeArea.xMax, board.X * pixelsPerUnit / 2f) - width / 2f;
+        float dy = Nearest(height / 2f, FreeArea.y, FreeArea.yMax, board.Y * pixelsPerUnit / 2f) - height / 2f;
         _place = new Vector3(-dx / pixelsPerUnit, -dy / pixelsPerUnit, 0f);
         _easing = ease;
         Ease(ease ? 1f - MathF.Exp(-14f * Time.deltaTime) : 1f);
     }
+
+    /// <summary>The phone-shaped portrait window the camera table was written for: 540 x 960 and its shape.</summary>
+    public const float TableAspect = 540f / 960f;
+
+    /// <summary>
+    /// The table's scale held in every window: its size frames the phone's height, so the window's short
+    /// side spans the phone's width in world units. Only where the board and its rim do not fit the free
+    /// area at that scale (a tall board, a landscape window) does the view zoom out, just enough.
+    /// </summary>
+    public static float PixelsPerUnit(int width, int height, int columns, Vector2 board, RectF free)
+    {
+        float table = 2f * levelGenerator.CameraSize(columns) * TableAspect / Math.Min(width, height);
+        float fits = MathF.Min(free.width / board.X, free.height / board.Y);
+        return MathF.Min(1f / table, fits);
+    }
+
+    /// <summary>The centre closest to <paramref name="wanted"/> that keeps a half-extent inside low..high; the middle when none does.</summary>
+    private static float Nearest(float wanted, float low, float high, float half) =>
+        low + half <= high - half ? Math.Clamp(wanted, low + half, high - half) : (low + high) / 2f;
 
     private void Ease(float step)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Squarely.Platform;
 using Squarely.Platform.Devices;
 
@@ -34,9 +35,15 @@ public class ShareButton : MonoBehaviour
         }
     }
 
+    /// <summary>Canvas units of the win card kept below its title in the picture.</summary>
+    private const float PictureMargin = 40f;
+
+    private (RectTransform Card, Vector2 Position, Vector2 Size)? tucked;
+
     public void ShareScore()
     {
         cam.SetActive(false);
+        TuckCard();
         // The notice of an earlier share says nothing of this picture.
         Notice.instance?.Hide();
         StartCoroutine(TakeScreenShotAndShare());
@@ -61,5 +68,44 @@ public class ShareButton : MonoBehaviour
         (string english, string persian) = Notice.ShareMessage(result);
         Notice.instance?.Show(english, persian);
         cam.SetActive(true);
+        UntuckCard();
     }
+
+    /// <summary>
+    /// The picture shows a finished card: the row of controls (next, and this one) is left out, and the
+    /// card ends below its title instead of around an empty row. Its top stays where it was, and the
+    /// card is not one of the controls the board is fitted around differently, so nothing else moves.
+    /// </summary>
+    private void TuckCard()
+    {
+        RectTransform? card = Menu.instance?.Win.GetComponent<RectTransform>();
+        RectTransform? title = Menu.instance?.Win.transform.Find("Title")?.GetComponent<RectTransform>();
+        if (card is null || title is null || tucked is not null)
+        {
+            return;
+        }
+
+        tucked = (card, card.anchoredPosition, card.sizeDelta);
+        // The title hangs from the card's top: its lowest edge, measured down from there.
+        float below = -title.anchoredPosition.Y + title.sizeDelta.Y * title.pivot.Y;
+        float height = MathF.Min(card.sizeDelta.Y, below + PictureMargin);
+        float top = card.anchoredPosition.Y + card.sizeDelta.Y * (1f - card.pivot.Y);
+        card.sizeDelta = new Vector2(card.sizeDelta.X, height);
+        card.anchoredPosition = new Vector2(card.anchoredPosition.X, top - height * (1f - card.pivot.Y));
+        transform.localScale = Vector3.Zero;
+    }
+
+    private void UntuckCard()
+    {
+        if (tucked is { } was)
+        {
+            was.Card.anchoredPosition = was.Position;
+            was.Card.sizeDelta = was.Size;
+            tucked = null;
+        }
+
+        transform.localScale = Vector3.One;
+    }
+
+    protected override void OnDisable() => UntuckCard();
 }

@@ -93,11 +93,12 @@ public sealed class XvfbDisplay : IDisposable
     /// (the server resets whenever its last client leaves); null when Xvfb is not installed.
     /// Kill the returned process's tree to stop it.
     /// </summary>
-    public static Process? StartOwn(bool resetsWhenEmpty, out string display)
+    /// <param name="authFile">A cookie file the server admits only its holders by; none admits every local client.</param>
+    public static Process? StartOwn(bool resetsWhenEmpty, out string display, string? authFile = null)
     {
         display = "";
         string? xvfb = FindOnPath("Xvfb");
-        return xvfb is null ? null : StartServer(xvfb, resetsWhenEmpty, out display);
+        return xvfb is null ? null : StartServer(xvfb, resetsWhenEmpty, out display, authFile);
     }
 
     /// <summary>
@@ -105,16 +106,18 @@ public sealed class XvfbDisplay : IDisposable
     /// shared one must not reset when a client leaves, or the next window finds it gone for a moment.
     /// A small shell stays beside it and stops it when this test process ends, even by a crash.
     /// </summary>
-    private static Process StartServer(string xvfb, bool resetsWhenEmpty, out string display)
+    private static Process StartServer(string xvfb, bool resetsWhenEmpty, out string display, string? authFile = null)
     {
         string noReset = resetsWhenEmpty ? "" : "-noreset";
+        // The file's name reaches the shell as an argument, never as part of the script.
+        string auth = authFile is null ? "" : "-auth \"$3\"";
         string watch = $"""
-            "$1" -displayfd 1 -screen 0 {OwnScreen.Width}x{OwnScreen.Height}x24 -nolisten tcp {noReset} 2>/dev/null &
+            "$1" -displayfd 1 -screen 0 {OwnScreen.Width}x{OwnScreen.Height}x24 -nolisten tcp {noReset} {auth} 2>/dev/null &
             server=$!
             trap 'kill $server 2>/dev/null' EXIT
             while kill -0 "$2" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done
             """;
-        var start = new ProcessStartInfo("bash", ["-c", watch, "xvfb-watch", xvfb, Environment.ProcessId.ToString()])
+        var start = new ProcessStartInfo("bash", ["-c", watch, "xvfb-watch", xvfb, Environment.ProcessId.ToString(), authFile ?? ""])
         {
             RedirectStandardOutput = true,
         };

@@ -22,8 +22,6 @@ public sealed class PreferenceEdgeTests : IDisposable
     [InlineData("[1]", "the top level is not an object")]
     [InlineData("{\"ints\": [3]}", "\"ints\" is not an object")]
     [InlineData("{\"strings\": 4}", "\"strings\" is not an object")]
-    [InlineData("{\"ints\": {\"Level\": 1.5}}", "\"ints\".\"Level\" is not a 32-bit integer")]
-    [InlineData("{\"strings\": {\"language\": 1}}", "\"strings\".\"language\" is not a string")]
     [InlineData("{\"ints\": {}} {}", "not valid JSON")]
     public void The_warning_says_why_a_file_is_damaged(string content, string reason)
     {
@@ -34,6 +32,33 @@ public sealed class PreferenceEdgeTests : IDisposable
         string warning = _warnings.ToString();
         Assert.StartsWith("squarely: ", warning);
         Assert.Contains($"is damaged ({reason}", warning);
+    }
+
+    /// <summary>A file with every level and setting in it, and one value of the wrong type under <c>Sound</c> or <c>language</c>.</summary>
+    [Theory]
+    [InlineData("\"ints\": {\"Level\": 40, \"Sound\": \"5\"}, \"strings\": {\"language\": \"En\"}", "\"ints\".\"Sound\" is not a 32-bit integer")]
+    [InlineData("\"ints\": {\"Level\": 40, \"Sound\": null}, \"strings\": {\"language\": \"En\"}", "\"ints\".\"Sound\" is not a 32-bit integer")]
+    [InlineData("\"ints\": {\"Level\": 40, \"Sound\": 1.5}, \"strings\": {\"language\": \"En\"}", "\"ints\".\"Sound\" is not a 32-bit integer")]
+    [InlineData("\"ints\": {\"Level\": 40, \"Sound\": 2147483648}, \"strings\": {\"language\": \"En\"}", "\"ints\".\"Sound\" is not a 32-bit integer")]
+    [InlineData("\"ints\": {\"Sound\": {\"on\": [1, {}]}, \"Level\": 40}, \"strings\": {\"language\": \"En\"}", "\"ints\".\"Sound\" is not a 32-bit integer")]
+    [InlineData("\"ints\": {\"Level\": 40, \"Sound\": 0}, \"strings\": {\"language\": null, \"Sound\": \"x\"}", "\"strings\".\"language\" is not a string")]
+    [InlineData("\"ints\": {\"Level\": 40, \"Sound\": 0}, \"strings\": {\"language\": 7, \"Sound\": \"x\"}", "\"strings\".\"language\" is not a string")]
+    public void One_value_of_the_wrong_type_is_left_out_with_a_warning_and_the_rest_is_kept(string body, string reason)
+    {
+        File.WriteAllText(_temp["prefs.json"], "{" + body + "}");
+
+        var store = Open();
+
+        Assert.Equal(40, store.GetInt("Level", 1));
+        bool soundWrong = reason.Contains("Sound", StringComparison.Ordinal);
+        Assert.Equal(!soundWrong, store.HasKey("Sound") && store.GetInt("Sound", 1) == 0);
+        Assert.Equal(soundWrong ? "En" : "?", store.GetString("language", "?"));
+        Assert.Equal($"squarely: {_temp["prefs.json"]}: {reason}; that value is left out and the rest is kept", _warnings.ToString().Trim());
+        Assert.Empty(Directory.GetFiles(_temp.Path, "*.damaged-*"));
+
+        // What was kept is saved again as it was read.
+        store.SetInt("Vibration", 0);
+        Assert.Equal(40, Open().GetInt("Level", 1));
     }
 
     [Fact]
@@ -64,7 +89,7 @@ public sealed class PreferenceEdgeTests : IDisposable
     public void A_file_damaged_after_some_good_values_lends_none_of_them()
     {
         // The main file reads "Zed" before failing; the backup is sound and has no "Zed".
-        File.WriteAllText(_temp["prefs.json"], "{\"ints\": {\"Zed\": 5, \"Level\": \"x\"}}");
+        File.WriteAllText(_temp["prefs.json"], "{\"ints\": {\"Zed\": 5, \"Level\": ");
         File.WriteAllText(_temp["prefs.json.bak"], "{\"ints\": {\"Level\": 7}}");
 
         var store = Open();
@@ -77,8 +102,8 @@ public sealed class PreferenceEdgeTests : IDisposable
     [Fact]
     public void When_both_copies_are_damaged_nothing_half_read_from_either_is_kept()
     {
-        File.WriteAllText(_temp["prefs.json"], "{\"ints\": {\"Zed\": 5, \"Level\": \"x\"}}");
-        File.WriteAllText(_temp["prefs.json.bak"], "{\"strings\": {\"language\": \"En\", \"theme\": 2}}");
+        File.WriteAllText(_temp["prefs.json"], "{\"ints\": {\"Zed\": 5, \"Level\": ");
+        File.WriteAllText(_temp["prefs.json.bak"], "{\"strings\": {\"language\": \"En\", \"theme\": 2}} {");
 
         var store = Open();
 

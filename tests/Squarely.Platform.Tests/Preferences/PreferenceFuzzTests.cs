@@ -49,7 +49,8 @@ public sealed class PreferenceFuzzTests : IDisposable
             if (parsed)
             {
                 sound++;
-                Assert.Equal("", warnings.ToString());
+                // A value of the wrong type may be left out, with its own line; nothing is called damaged.
+                Assert.DoesNotContain("damaged", warnings.ToString());
             }
             else
             {
