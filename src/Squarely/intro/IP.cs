@@ -6,6 +6,7 @@ namespace Squarely;
 /// <summary>
 /// Drives the intro scene: on the very first start it asks for the language with the splash frozen;
 /// otherwise (and once chosen) the splash plays with its sound and the next scene opens 3 s later.
+/// Meanwhile the next scene is prepared, a few milliseconds a frame.
 /// </summary>
 public class IP : MonoBehaviour
 {
@@ -16,6 +17,9 @@ public class IP : MonoBehaviour
 
     protected override void Start()
     {
+        // The next scene is built over the splash's frames, so opening it only switches to it.
+        GameHost host = GameHost.Current!;
+        host.PrepareScene(host.ActiveScene!.buildIndex + 1);
         if (!Prefs.HasKey(Prefs.Language))
         {
             select.SetActive(true);
