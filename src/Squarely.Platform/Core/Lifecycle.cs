@@ -246,4 +246,7 @@ internal sealed class Lifecycle
     }
 
     public int LiveBehaviourCount => _behaviours.Count;
+
+    /// <summary>The live behaviours in the order their updates run.</summary>
+    public IReadOnlyList<MonoBehaviour> Behaviours => _behaviours;
 }
