@@ -15,5 +15,5 @@ public sealed record HostOptions
     /// How long the end of a frame may spend building a scene being prepared: another step starts only
     /// while this lasts, and one always runs. Zero gives one step a frame.
     /// </summary>
-    public TimeSpan StagingBudget { get; init; } = TimeSpan.FromMilliseconds(3);
+    public TimeSpan StagingBudget { get; init; } = TimeSpan.FromMilliseconds(2);
 }

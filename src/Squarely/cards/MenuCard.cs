@@ -117,8 +117,8 @@ internal sealed class MenuCard
             () => GameManager.instance.VibrationBtn());
         // The language toggle and the themes control: a centre measured from the panel's centre, and a
         // size that holds a 150-unit control with its caption under it.
-        LanguageToggle.Build(_kit, card, FromCentre(0f, y - 40f), new Vector2(170f, 230f));
-        ThemesCard.Build(_kit, hud, card, FromCentre(195f, y - 40f), new Vector2(170f, 230f));
+        LanguageToggle.Build(_kit, card, FromCentre(0f, y - 40f), LanguageToggle.MenuSize);
+        ThemesCard.Build(_kit, hud, card, FromCentre(195f, y - 40f), LanguageToggle.MenuSize);
 
         // The check mark shows and hides with each press.
         Image mark = IconControl(card, "CheckBtn", Icons.CheckBox, "Mark", "نشان", 390f, y, () => Menu.instance.CheckBtn());

@@ -10,18 +10,21 @@ namespace Squarely;
 /// </summary>
 public class IP : MonoBehaviour
 {
+    /// <summary>When the splash's motion is over: from then on the next scene is prepared, a few milliseconds a frame.</summary>
+    private const float PrepareAt = 1.2f;
+
     private float T;
+    private bool _preparing;
     public GameObject select = null!;
     /// <summary>The answer the keyboard's focus starts on; the arrows and Tab reach the other.</summary>
     public Button First = null!;
 
     protected override void Start()
     {
-        // The next scene is built over the splash's frames, so opening it only switches to it.
-        GameHost host = GameHost.Current!;
-        host.PrepareScene(host.ActiveScene!.buildIndex + 1);
         if (!Prefs.HasKey(Prefs.Language))
         {
+            // The splash stands still while the question waits: the next scene can be built meanwhile.
+            PrepareNext();
             select.SetActive(true);
             GetComponent<Animator>()!.enabled = false;
             EventSystem.SetFocusScope(select, First);
@@ -39,6 +42,11 @@ public class IP : MonoBehaviour
         }
 
         T += Time.deltaTime;
+        if (T >= PrepareAt)
+        {
+            PrepareNext();
+        }
+
         if (T >= 3.0f)
         {
             StartCoroutine(NextScene(0f));
@@ -61,6 +69,17 @@ public class IP : MonoBehaviour
         yield return new WaitForSeconds(T);
         GameHost host = GameHost.Current!;
         host.LoadScene(host.ActiveScene!.buildIndex + 1);
+    }
+
+    /// <summary>Builds the next scene over the coming frames, so opening it only switches to it.</summary>
+    private void PrepareNext()
+    {
+        if (!_preparing)
+        {
+            _preparing = true;
+            GameHost host = GameHost.Current!;
+            host.PrepareScene(host.ActiveScene!.buildIndex + 1);
+        }
     }
 
     private void PlayIntroSound()
