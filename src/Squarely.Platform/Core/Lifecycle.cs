@@ -54,7 +54,7 @@ internal sealed class Lifecycle
     /// <param name="mark">What <see cref="BeginStaging"/> returned: activations held before it are not the staged scene's.</param>
     public void EndStaging(int mark, List<(Component Component, bool Awake)> into)
     {
-        into.AddRange(_deferred.Skip(mark));
+        into.AddRange(_deferred.GetRange(mark, _deferred.Count - mark));
         _deferred.RemoveRange(mark, _deferred.Count - mark);
         EndDefer();
     }
