@@ -73,7 +73,8 @@ internal static class Program
 
         string dataDir = line.DataDir ?? PreferenceFolder.Default();
         using var tryOut = levels is null ? null : new TryOutPrefs(dataDir);
-        PreferenceStore prefs = tryOut?.Store ?? new PreferenceStore(dataDir);
+        // The game's saves are written behind, so no frame waits for the disk; the exit waits for them.
+        PreferenceStore prefs = tryOut?.Store ?? new PreferenceStore(dataDir, writeBehind: true);
         RaylibBackend backend;
         try
         {
@@ -114,6 +115,7 @@ internal static class Program
         }
         finally
         {
+            prefs.Flush();
             backend.Dispose();
         }
     }
