@@ -216,6 +216,11 @@ public sealed class GameHost : IDisposable
                     staged.Steps.Dispose();
                     break;
                 }
+
+                if (!toTheEnd && ReferenceEquals(staged.Steps.Current, SceneDefinition.NextFrame))
+                {
+                    break;
+                }
             }
             while (toTheEnd || Stopwatch.GetElapsedTime(started) < _options.StagingBudget);
         }

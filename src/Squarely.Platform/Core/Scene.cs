@@ -36,7 +36,14 @@ public sealed record SceneDefinition(string Name, Action<GameHost> Build)
     public Func<GameHost, IEnumerable<object?>>? Steps { get; private init; }
 
     /// <summary>
-    /// A scene built in steps: each yield is a point where the build may wait for the next frame.
+    /// Yielded by a step whose next step is long: that one starts a frame of its own instead of
+    /// following others in the time a frame has left.
+    /// </summary>
+    public static readonly object NextFrame = new();
+
+    /// <summary>
+    /// A scene built in steps: each yield is a point where the build may wait for the next frame
+    /// (<see cref="NextFrame"/> says it must).
     /// <see cref="Build"/> runs every step at once, so loading it without preparing gives the same scene.
     /// </summary>
     public static SceneDefinition Staged(string name, Func<GameHost, IEnumerable<object?>> steps) =>

@@ -113,6 +113,8 @@ public sealed partial class GameScene
         // over the board and hidden whole while a card is open, so none of them shows beside or over it.
         GameObject board = hud.CreateChild("BoardControls");
         board.AddComponent<Canvas>().sortingOrder = Layers.BoardControls;
+        // The menu is the longest card to build (its panel holds most of the controls): it takes a frame of its own.
+        Action menuCard = () => MenuCard.Build(_kit, hud);
         Action[] cards =
         [
             () => LevelBarCard.Build(_kit, board),
@@ -120,7 +122,7 @@ public sealed partial class GameScene
             () => WinCard.Build(_kit, board),
             () => LossCard.Build(_kit, board),
             () => NoticeCard.Build(_kit, board),
-            () => MenuCard.Build(_kit, hud),
+            menuCard,
             () => EndCard.Build(_kit, hud),
             () => RateCard.Build(_kit, hud),
             () => GuideCard.Build(_kit, hud),
@@ -129,7 +131,7 @@ public sealed partial class GameScene
         ];
         foreach (Action card in cards)
         {
-            yield return null;
+            yield return card == menuCard ? SceneDefinition.NextFrame : null;
             card();
         }
 

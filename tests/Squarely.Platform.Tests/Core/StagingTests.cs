@@ -246,6 +246,32 @@ public class StagingTests
         Assert.Equal(prepared, host.Staging.Scene is not null);
     }
 
+    [Fact]
+    public void A_step_marked_long_starts_a_frame_of_its_own_whatever_the_budget()
+    {
+        var scenes = new[] { new SceneDefinition("playing", Playing), SceneDefinition.Staged("marked", Marked) };
+        using var host = new GameHost(new HeadlessBackend(), scenes, new PreferenceStore(Squarely.Testing.RunFolder.Fresh("staging")),
+            DeviceSet.Fakes(), new HostOptions { FixedDeltaTime = 1f / 60f, StagingBudget = TimeSpan.FromHours(1) });
+        host.Start();
+        host.PrepareScene(1);
+        host.Step();
+        Assert.Equal(["first", "second"], host.Staging.Scene!.RootObjects.Select(r => r.name));
+        host.Step();
+        Assert.True(host.Staging.Ready);
+        Assert.Equal(["first", "second", "long", "after"], host.Staging.Scene.RootObjects.Select(r => r.name));
+
+        static IEnumerable<object?> Marked(GameHost host)
+        {
+            new GameObject("first");
+            yield return null;
+            new GameObject("second");
+            yield return SceneDefinition.NextFrame;
+            new GameObject("long");
+            yield return null;
+            new GameObject("after");
+        }
+    }
+
     [Theory]
     [InlineData(0, StepCount)]
     [InlineData(3_600_000, 1)]
