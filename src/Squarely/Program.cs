@@ -57,6 +57,9 @@ internal static class Program
             return loaded;
         });
         Task<Texture?> icon = Task.Run(() => AppIcon.Load(AppIcon.ShippedPath, Console.Error));
+        // The daily board's caption reads the local date on the game's first frame: the time zone is
+        // read from the system here instead, beside the window opening.
+        _ = Task.Run(() => DateTime.Now);
 
         Level[]? levels = null;
         if (line.Level is { } file)
