@@ -57,6 +57,9 @@ internal static class Program
             return loaded;
         });
         Task<Texture?> icon = Task.Run(() => AppIcon.Load(AppIcon.ShippedPath, Console.Error));
+        // The daily board's caption reads the local date on the game's first frame: the time zone is
+        // read from the system here instead, beside the window opening.
+        _ = Task.Run(() => DateTime.Now);
 
         Level[]? levels = null;
         if (line.Level is { } file)
@@ -80,7 +83,8 @@ internal static class Program
 
         string dataDir = line.DataDir ?? PreferenceFolder.Default();
         using var tryOut = levels is null ? null : new TryOutPrefs(dataDir);
-        PreferenceStore prefs = tryOut?.Store ?? new PreferenceStore(dataDir);
+        // The game's saves are written behind, so no frame waits for the disk; the exit waits for them.
+        PreferenceStore prefs = tryOut?.Store ?? new PreferenceStore(dataDir, writeBehind: true);
         RaylibBackend backend;
         try
         {
@@ -121,6 +125,7 @@ internal static class Program
         }
         finally
         {
+            prefs.Flush();
             backend.Dispose();
         }
     }

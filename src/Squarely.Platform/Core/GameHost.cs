@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Squarely.Platform.Devices;
 using Squarely.Platform.Preferences;
@@ -7,7 +8,8 @@ namespace Squarely.Platform;
 /// <summary>
 /// Runs the scenes of a game on a backend. Frame order: input, pointer on controls, Start of new
 /// components, Update, routines, physics and its callbacks, animators, LateUpdate, draw, end-of-frame
-/// routines, then destruction and scene loads.
+/// routines, then destruction and scene loads, or, with no load due, a few milliseconds of building
+/// the scene being prepared.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -23,6 +25,7 @@ public sealed class GameHost : IDisposable
     private readonly CloneMap _cloneMap = new();
     private readonly RedrawGate _redraw = new();
     private int _pendingScene = -1;
+    private StagedScene? _staged;
     private bool _quitRequested;
 
     public GameHost(IBackend backend, IReadOnlyList<SceneDefinition> scenes, PreferenceStore prefs,
@@ -92,6 +95,32 @@ public sealed class GameHost : IDisposable
 
     public int SceneCount => _scenes.Count;
 
+    /// <summary>
+    /// Starts building a scene over the coming frames, a step in the time each frame leaves (see
+    /// <see cref="HostOptions.StagingBudget"/>), so loading it later only switches to it. Nothing of it
+    /// is drawn, updated, pressed or heard until then; loading another scene drops it. False for a
+    /// scene without steps (or no such scene), which is built when it loads, as always.
+    /// </summary>
+    public bool PrepareScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _scenes.Count || _scenes[buildIndex].Steps is null)
+        {
+            return false;
+        }
+
+        if (_staged?.Scene.buildIndex != buildIndex)
+        {
+            DiscardStaging();
+            SceneDefinition definition = _scenes[buildIndex];
+            _staged = new StagedScene(definition, new Scene(definition.Name, buildIndex));
+        }
+
+        return true;
+    }
+
+    /// <summary>The scene being prepared, if any, and whether all its steps have run.</summary>
+    public (Scene? Scene, bool Ready) Staging => (_staged?.Scene, _staged?.Done ?? false);
+
     public void Quit() => _quitRequested = true;
 
     /// <summary>Runs frames until the window closes, Quit is called or the frame limit is reached.</summary>
@@ -151,6 +180,79 @@ public sealed class GameHost : IDisposable
             // What the new scene destroyed while waking (a duplicate of a persistent object) goes now,
             // before any of it gets a first frame.
             RunDestruction();
+        }
+        else
+        {
+            AdvanceStaging(toTheEnd: false);
+        }
+    }
+
+    /// <summary>
+    /// Runs steps of the scene being prepared: one at least, then more while the budget lasts, or all
+    /// that are left. While a step runs the staged scene is the active one, so its objects join it as in
+    /// a load, and their activations are kept for the switch. A step that fails drops the staging: the
+    /// load then builds the scene in one go, and the fault shows there, as it would have.
+    /// </summary>
+    private void AdvanceStaging(bool toTheEnd)
+    {
+        if (_staged is not { Done: false } staged)
+        {
+            return;
+        }
+
+        long started = Stopwatch.GetTimestamp();
+        Scene? playing = ActiveScene;
+        ActiveScene = staged.Scene;
+        int mark = Lifecycle.BeginStaging();
+        bool failed = false;
+        try
+        {
+            staged.Steps ??= staged.Definition.Steps!(this).GetEnumerator();
+            do
+            {
+                if (!staged.Steps.MoveNext())
+                {
+                    staged.Done = true;
+                    staged.Steps.Dispose();
+                    break;
+                }
+
+                if (!toTheEnd && ReferenceEquals(staged.Steps.Current, SceneDefinition.NextFrame))
+                {
+                    break;
+                }
+            }
+            while (toTheEnd || Stopwatch.GetElapsedTime(started) < _options.StagingBudget);
+        }
+        catch (Exception)
+        {
+            failed = true;
+        }
+        finally
+        {
+            Lifecycle.EndStaging(mark, staged.Activations);
+            ActiveScene = playing;
+        }
+
+        if (failed)
+        {
+            DiscardStaging();
+        }
+    }
+
+    /// <summary>Drops the scene being prepared: its objects go without ever having woken.</summary>
+    private void DiscardStaging()
+    {
+        if (_staged is not { } staged)
+        {
+            return;
+        }
+
+        _staged = null;
+        staged.Steps?.Dispose();
+        foreach (GameObject root in staged.Scene.RootObjects.ToArray())
+        {
+            DestroyNow(root);
         }
     }
 
@@ -259,7 +361,8 @@ public sealed class GameHost : IDisposable
         obj.RefreshActive(false);
     }
 
-    internal void OnRootChanged(GameObject obj)
+    /// <param name="was">The scene the object was in before: a staged scene's root leaves that scene.</param>
+    internal void OnRootChanged(GameObject obj, Scene? was)
     {
         if (obj.transform.parent is null)
         {
@@ -267,6 +370,7 @@ public sealed class GameHost : IDisposable
         }
         else
         {
+            was?.RemoveRoot(obj);
             ActiveScene?.RemoveRoot(obj);
             _persistent.RemoveRoot(obj);
         }
@@ -376,12 +480,34 @@ public sealed class GameHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(index), $"no scene with build index {index}");
         }
 
+        // A scene prepared ahead is finished now, so what is switched to is always whole; any other
+        // load drops it.
+        if (_staged?.Scene.buildIndex == index)
+        {
+            AdvanceStaging(toTheEnd: true);
+        }
+
+        StagedScene? ready = _staged is { Done: true } staged && staged.Scene.buildIndex == index ? staged : null;
+        if (ready is null)
+        {
+            DiscardStaging();
+        }
+
+        _staged = null;
         if (ActiveScene is not null)
         {
             foreach (GameObject root in ActiveScene.RootObjects.ToArray())
             {
                 DestroyNow(root);
             }
+        }
+
+        if (ready is not null)
+        {
+            // The activations run as the end of an at-once build runs them: in the order they were made.
+            ActiveScene = ready.Scene;
+            Lifecycle.Replay(ready.Activations);
+            return;
         }
 
         SceneDefinition definition = _scenes[index];

@@ -175,8 +175,9 @@ public sealed class GameObject
 
     internal void OnParentChanged()
     {
+        Scene? was = Scene;
         Scene = transform.parent?.gameObject.Scene ?? Scene;
-        Host?.OnRootChanged(this);
+        Host?.OnRootChanged(this, was);
     }
 
     /// <summary>Recomputes activeInHierarchy for this subtree and runs the lifecycle calls that follow.</summary>

@@ -10,4 +10,10 @@ public sealed record HostOptions
 
     /// <summary>When false every update is drawn and presented, changed or not.</summary>
     public bool RedrawOnChangeOnly { get; init; } = true;
+
+    /// <summary>
+    /// How long the end of a frame may spend building a scene being prepared: another step starts only
+    /// while this lasts, and one always runs. Zero gives one step a frame.
+    /// </summary>
+    public TimeSpan StagingBudget { get; init; } = TimeSpan.FromMilliseconds(2);
 }

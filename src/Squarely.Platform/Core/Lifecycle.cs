@@ -41,6 +41,32 @@ internal sealed class Lifecycle
         _deferred.Clear();
     }
 
+    /// <summary>
+    /// While staging, activations are held like deferred ones; <see cref="EndStaging"/> hands them over
+    /// instead of running them, and <see cref="Replay"/> runs them later, in the same order.
+    /// </summary>
+    public int BeginStaging()
+    {
+        _deferDepth++;
+        return _deferred.Count;
+    }
+
+    /// <param name="mark">What <see cref="BeginStaging"/> returned: activations held before it are not the staged scene's.</param>
+    public void EndStaging(int mark, List<(Component Component, bool Awake)> into)
+    {
+        into.AddRange(_deferred.GetRange(mark, _deferred.Count - mark));
+        _deferred.RemoveRange(mark, _deferred.Count - mark);
+        EndDefer();
+    }
+
+    /// <summary>Runs held activations as the end of a deferral runs its own: in order, skipping what is gone or inactive by now.</summary>
+    public void Replay(IReadOnlyList<(Component Component, bool Awake)> activations)
+    {
+        BeginDefer();
+        _deferred.AddRange(activations);
+        EndDefer();
+    }
+
     public void Activate(Component component, bool awake)
     {
         if (_deferDepth > 0)
@@ -220,4 +246,7 @@ internal sealed class Lifecycle
     }
 
     public int LiveBehaviourCount => _behaviours.Count;
+
+    /// <summary>The live behaviours in the order their updates run.</summary>
+    public IReadOnlyList<MonoBehaviour> Behaviours => _behaviours;
 }

@@ -30,4 +30,30 @@ public sealed class Scene
 }
 
 /// <summary>One entry of the build order: a name and the code that creates the scene's objects.</summary>
-public sealed record SceneDefinition(string Name, Action<GameHost> Build);
+public sealed record SceneDefinition(string Name, Action<GameHost> Build)
+{
+    /// <summary>The build in steps, for a scene that can be prepared over another's frames; null when it is built in one go.</summary>
+    public Func<GameHost, IEnumerable<object?>>? Steps { get; private init; }
+
+    /// <summary>
+    /// Yielded by a step whose next step is long: that one starts a frame of its own instead of
+    /// following others in the time a frame has left.
+    /// </summary>
+    public static readonly object NextFrame = new();
+
+    /// <summary>
+    /// A scene built in steps: each yield is a point where the build may wait for the next frame
+    /// (<see cref="NextFrame"/> says it must).
+    /// <see cref="Build"/> runs every step at once, so loading it without preparing gives the same scene.
+    /// </summary>
+    public static SceneDefinition Staged(string name, Func<GameHost, IEnumerable<object?>> steps) =>
+        new(name, host =>
+        {
+            foreach (object? _ in steps(host))
+            {
+            }
+        })
+        {
+            Steps = steps,
+        };
+}

@@ -2,8 +2,8 @@ namespace Squarely.Platform.Preferences;
 
 /// <summary>
 /// The game's persistent key-value store: integers and strings under case-sensitive keys,
-/// kept in two separate key spaces, saved to <c>prefs.json</c> on every change.
-/// Main thread only.
+/// kept in two separate key spaces, saved to <c>prefs.json</c> on every change: at once, or, when
+/// writing behind, by a worker thread, so a frame never waits for the disk. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -11,8 +11,15 @@ public sealed class PreferenceStore
     private readonly PreferenceFile _file;
     private readonly TextWriter _warnings;
     private readonly bool _mayWrite;
+    private readonly bool _writeBehind;
+    private readonly object _gate = new();
     private bool _unsaved;
     private bool _warnedUnsaved;
+
+    /// <summary>Writing behind: the latest values waiting for the worker, and whether it is running.</summary>
+    private PreferenceValues? _queued;
+    private bool _draining;
+    private Task _worker = Task.CompletedTask;
 
     /// <summary>Opens the store in the user's config folder (<see cref="PreferenceFolder.Default"/>).</summary>
     public PreferenceStore()
@@ -21,8 +28,13 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Opens the store in <paramref name="folder"/>; warnings go to <paramref name="warnings"/> (standard error by default).</summary>
-    public PreferenceStore(string folder, TextWriter? warnings = null)
+    /// <param name="writeBehind">
+    /// Saves are written by a worker thread, the latest values first and each save whole, as the
+    /// at-once save writes them; <see cref="Flush"/> waits for what is still to be written.
+    /// </param>
+    public PreferenceStore(string folder, TextWriter? warnings = null, bool writeBehind = false)
     {
+        _writeBehind = writeBehind;
         ArgumentException.ThrowIfNullOrEmpty(folder);
         _warnings = warnings ?? Console.Error;
         _file = new PreferenceFile(folder);
@@ -94,16 +106,93 @@ public sealed class PreferenceStore
     private void SaveUnless(bool unchanged)
     {
         // The game stores some values again at every start; rewriting the same file is wasted work.
-        if (unchanged && !_unsaved)
+        lock (_gate)
         {
-            return;
+            if (unchanged && !_unsaved)
+            {
+                return;
+            }
+
+            if (_writeBehind && _mayWrite)
+            {
+                // Only the newest values matter: a save still waiting is replaced, not queued behind.
+                _queued = _values.Copy();
+                if (!_draining)
+                {
+                    _draining = true;
+                    _worker = Task.Run(Drain);
+                }
+
+                return;
+            }
         }
-        var fault = _mayWrite ? _file.Save(_values) : "a damaged file could not be set aside";
-        _unsaved = fault != null;
-        if (fault != null && !_warnedUnsaved)
+
+        Saved(_mayWrite ? _file.Save(_values) : "a damaged file could not be set aside");
+    }
+
+    /// <summary>Waits until every change so far is on disk (or has failed and warned).</summary>
+    public void Flush()
+    {
+        while (true)
         {
-            _warnedUnsaved = true;
-            Warn($"cannot save preferences to {_file.FilePath} ({fault}); changes are kept in memory only");
+            Task worker;
+            lock (_gate)
+            {
+                if (!_draining)
+                {
+                    return;
+                }
+
+                worker = _worker;
+            }
+
+            worker.Wait();
+        }
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            PreferenceValues next;
+            lock (_gate)
+            {
+                if (_queued is null)
+                {
+                    _draining = false;
+                    return;
+                }
+
+                next = _queued;
+                _queued = null;
+            }
+
+            // One worker at a time writes, so the file's buffers are never shared. Whatever goes wrong
+            // is told as a failed save is: the worker must stay able to take the next one.
+            string? fault;
+            try
+            {
+                fault = _file.Save(next);
+            }
+            catch (Exception error)
+            {
+                fault = error.Message;
+            }
+
+            Saved(fault);
+        }
+    }
+
+    private void Saved(string? fault)
+    {
+        lock (_gate)
+        {
+            _unsaved = fault != null;
+            if (fault != null && !_warnedUnsaved)
+            {
+                _warnedUnsaved = true;
+                Warn($"cannot save preferences to {_file.FilePath} ({fault}); changes are kept in memory only");
+            }
         }
     }
 

@@ -7,6 +7,23 @@ internal sealed class PreferenceValues
 
     public Dictionary<string, string> Strings { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>A copy to save from while the store goes on changing.</summary>
+    public PreferenceValues Copy()
+    {
+        var copy = new PreferenceValues();
+        foreach (KeyValuePair<string, int> pair in Ints)
+        {
+            copy.Ints[pair.Key] = pair.Value;
+        }
+
+        foreach (KeyValuePair<string, string> pair in Strings)
+        {
+            copy.Strings[pair.Key] = pair.Value;
+        }
+
+        return copy;
+    }
+
     public void Clear()
     {
         Ints.Clear();

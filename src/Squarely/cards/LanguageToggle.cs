@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Squarely.Platform;
 
@@ -9,6 +10,19 @@ namespace Squarely;
 /// </summary>
 internal static class LanguageToggle
 {
+    /// <summary>The faces painted so far, by language and size: painted once, on whichever thread asks first.</summary>
+    private static readonly ConcurrentDictionary<(bool Persian, int W, int H), Lazy<Sprite>> Faces = new();
+
+    /// <summary>The size the menu gives the toggle.</summary>
+    internal static readonly Vector2 MenuSize = new(170f, 120f + 110f);
+
+    /// <summary>Paints both faces for a toggle of this size, so building the menu only finds them made.</summary>
+    internal static void PaintAhead(Vector2 size)
+    {
+        var faceSize = new Vector2(size.X, 120f);
+        _ = (LanguagePicture("language-fa", faceSize, persian: true), LanguagePicture("language-en", faceSize, persian: false));
+    }
+
     /// <summary>The toggle: a pill whose picture names the language a tap brings. Its centre sits at <paramref name="position"/> from the panel's centre.</summary>
     public static Language2 Build(SceneKit kit, GameObject panel, Vector2 position, Vector2 size)
     {
@@ -39,6 +53,11 @@ internal static class LanguageToggle
         // Drawn at half the reference size, as the rounded cards are; the marks live on a 96-unit-high grid.
         int h = Math.Max(16, (int)(size.Y / 2f));
         int w = Math.Max(h, (int)(size.X / 2f));
+        return Faces.GetOrAdd((persian, w, h), _ => new Lazy<Sprite>(() => Paint(name, w, h, persian))).Value;
+    }
+
+    private static Sprite Paint(string name, int w, int h, bool persian)
+    {
         float unit = 96f / h;
         var pixels = new Color32[w * h];
         Color32 pill = Palette.Button.ToColor32();

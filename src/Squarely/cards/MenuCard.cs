@@ -57,7 +57,13 @@ internal sealed class MenuCard
     internal static float[] Row(int count)
     {
         float spacing = count > 1 ? MathF.Min(RowSpacing, (Width - 2f * SideMargin - CaptionWidth) / (count - 1)) : RowSpacing;
-        return Enumerable.Range(0, count).Select(i => (i - (count - 1) / 2f) * spacing).ToArray();
+        var xs = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            xs[i] = (i - (count - 1) / 2f) * spacing;
+        }
+
+        return xs;
     }
 
     private void BuildPanel(GameObject hud, GameObject menuObject)
@@ -117,8 +123,8 @@ internal sealed class MenuCard
             () => GameManager.instance.VibrationBtn());
         // The language toggle and the themes control: a centre measured from the panel's centre, and a
         // size that holds a 150-unit control with its caption under it.
-        LanguageToggle.Build(_kit, card, FromCentre(0f, y - 40f), new Vector2(170f, 230f));
-        ThemesCard.Build(_kit, hud, card, FromCentre(195f, y - 40f), new Vector2(170f, 230f));
+        LanguageToggle.Build(_kit, card, FromCentre(0f, y - 40f), LanguageToggle.MenuSize);
+        ThemesCard.Build(_kit, hud, card, FromCentre(195f, y - 40f), LanguageToggle.MenuSize);
 
         // The check mark shows and hides with each press.
         Image mark = IconControl(card, "CheckBtn", Icons.CheckBox, "Mark", "نشان", 390f, y, () => Menu.instance.CheckBtn());
@@ -131,41 +137,49 @@ internal sealed class MenuCard
 
     private void BuildActionRow(GameObject card)
     {
-        var actions = new List<(string Name, Sprite Icon, string En, string Fa, Action Press)>
+        var actions = new List<Control>
         {
-            ("Tutorial", Icons.Help, "Tutorial", "آموزش", () => _kit.Get<GuideCard>().Open()),
-            ("Credits", Icons.Info, "Credits", "سازندگان", () => _kit.Get<CreditsCard>().Root.SetActive(true)),
+            new("Tutorial", Icons.Help, "Tutorial", "آموزش", () => _kit.Get<GuideCard>().Open()),
+            new("Credits", Icons.Info, "Credits", "سازندگان", () => _kit.Get<CreditsCard>().Root.SetActive(true)),
         };
         if (Menu.ReviewAddress(_kit.Settings.Link(GameSettings.ReviewPage), _kit.Settings.Get(GameSettings.PackageName)).Length > 0)
         {
             string package = _kit.Settings.Get(GameSettings.PackageName);
-            actions.Add(("RateBtn", Icons.Star, "Rate", "امتیاز", () => Menu.instance.Like(package)));
+            actions.Add(new("RateBtn", Icons.Star, "Rate", "امتیاز", () => Menu.instance.Like(package)));
         }
 
-        actions.Add(("Editor", Icons.Edit, "Editor", "ویرایشگر", () => LevelEditor.instance?.Open()));
-        actions.Add(("Quit", Icons.Exit, "Quit", "خروج", () => _kit.Get<ExitCard>().Root.SetActive(true)));
-        float[] xs = Row(actions.Count);
-        for (int i = 0; i < actions.Count; i++)
-        {
-            IconControl(card, actions[i].Name, actions[i].Icon, actions[i].En, actions[i].Fa, xs[i], -920f, actions[i].Press);
-        }
+        actions.Add(new("Editor", Icons.Edit, "Editor", "ویرایشگر", () => LevelEditor.instance?.Open()));
+        actions.Add(new("Quit", Icons.Exit, "Quit", "خروج", () => _kit.Get<ExitCard>().Root.SetActive(true)));
+        PlaceRow(card, actions, -920f);
     }
 
     /// <summary>Only the pages the build supplies get a control.</summary>
     private void BuildLinkRow(GameObject card)
     {
-        var links = new List<(string Key, string Name, Sprite Icon, string En, string Fa, Action Press)>
+        var links = new List<Control>
         {
-            (GameSettings.InstagramPage, "Instagram", Icons.Instagram, "Instagram", "اینستاگرام", () => Menu.instance.Instagram()),
-            (GameSettings.TelegramPage, "Telegram", Icons.Telegram, "Telegram", "تلگرام", () => Menu.instance.Telegram()),
-            (GameSettings.TwitterPage, "Twitter", Icons.Twitter, "Twitter", "توییتر", () => Menu.instance.Twitter()),
-            (GameSettings.DeveloperPage, "MoreGames", Icons.Games, "More games", "بازی‌های دیگر", () => Menu.instance.MoreGames()),
+            new("Instagram", Icons.Instagram, "Instagram", "اینستاگرام", () => Menu.instance.Instagram(), GameSettings.InstagramPage),
+            new("Telegram", Icons.Telegram, "Telegram", "تلگرام", () => Menu.instance.Telegram(), GameSettings.TelegramPage),
+            new("Twitter", Icons.Twitter, "Twitter", "توییتر", () => Menu.instance.Twitter(), GameSettings.TwitterPage),
+            new("MoreGames", Icons.Games, "More games", "بازی‌های دیگر", () => Menu.instance.MoreGames(), GameSettings.DeveloperPage),
         };
-        links.RemoveAll(l => _kit.Settings.Link(l.Key).Length == 0);
-        float[] xs = Row(links.Count);
-        for (int i = 0; i < links.Count; i++)
+        links.RemoveAll(l => _kit.Settings.Link(l.Page).Length == 0);
+        PlaceRow(card, links, -1180f);
+    }
+
+    /// <summary>
+    /// A control of a row: its name, icon, captions and press, and for a link the setting naming its
+    /// page. A class, not a tuple: a list of tuples costs the first build its compiling.
+    /// </summary>
+    private sealed record Control(string Name, Sprite Icon, string En, string Fa, Action Press, string Page = "");
+
+    private void PlaceRow(GameObject card, List<Control> controls, float y)
+    {
+        float[] xs = Row(controls.Count);
+        for (int i = 0; i < controls.Count; i++)
         {
-            IconControl(card, links[i].Name, links[i].Icon, links[i].En, links[i].Fa, xs[i], -1180f, links[i].Press);
+            Control c = controls[i];
+            IconControl(card, c.Name, c.Icon, c.En, c.Fa, xs[i], y, c.Press);
         }
     }
 

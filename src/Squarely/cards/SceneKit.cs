@@ -94,7 +94,40 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
     /// </summary>
     public void LayCards()
     {
-        foreach ((GameObject card, _) in _layered.Select((c, i) => (c, i)).OrderBy(x => x.c.Layer).ThenBy(x => x.i).Select(x => x.c))
+        // Layer by layer from the lowest, each layer's cards in the order they were built. A plain walk
+        // (a handful of cards in two or three layers): a sort over tuples costs the first build more
+        // in compiling than in sorting.
+        int? laid = null;
+        while (true)
+        {
+            int next = int.MaxValue;
+            bool more = false;
+            foreach ((_, int layer) in _layered)
+            {
+                if ((laid is null || layer > laid) && layer <= next)
+                {
+                    next = layer;
+                    more = true;
+                }
+            }
+
+            if (!more)
+            {
+                return;
+            }
+
+            foreach ((GameObject card, int layer) in _layered)
+            {
+                if (layer == next)
+                {
+                    Raise(card);
+                }
+            }
+
+            laid = next;
+        }
+
+        static void Raise(GameObject card)
         {
             // The card's own node on its canvas: the menu panel lies inside the menu's moving holder.
             Transform node = card.transform;

@@ -6,10 +6,15 @@ namespace Squarely;
 /// <summary>
 /// Drives the intro scene: on the very first start it asks for the language with the splash frozen;
 /// otherwise (and once chosen) the splash plays with its sound and the next scene opens 3 s later.
+/// Meanwhile the next scene is prepared, a few milliseconds a frame.
 /// </summary>
 public class IP : MonoBehaviour
 {
+    /// <summary>When the splash's motion is over: from then on the next scene is prepared, a few milliseconds a frame.</summary>
+    private const float PrepareAt = 1.2f;
+
     private float T;
+    private bool _preparing;
     public GameObject select = null!;
     /// <summary>The answer the keyboard's focus starts on; the arrows and Tab reach the other.</summary>
     public Button First = null!;
@@ -18,6 +23,8 @@ public class IP : MonoBehaviour
     {
         if (!Prefs.HasKey(Prefs.Language))
         {
+            // The splash stands still while the question waits: the next scene can be built meanwhile.
+            PrepareNext();
             select.SetActive(true);
             GetComponent<Animator>()!.enabled = false;
             EventSystem.SetFocusScope(select, First);
@@ -35,6 +42,11 @@ public class IP : MonoBehaviour
         }
 
         T += Time.deltaTime;
+        if (T >= PrepareAt)
+        {
+            PrepareNext();
+        }
+
         if (T >= 3.0f)
         {
             StartCoroutine(NextScene(0f));
@@ -57,6 +69,17 @@ public class IP : MonoBehaviour
         yield return new WaitForSeconds(T);
         GameHost host = GameHost.Current!;
         host.LoadScene(host.ActiveScene!.buildIndex + 1);
+    }
+
+    /// <summary>Builds the next scene over the coming frames, so opening it only switches to it.</summary>
+    private void PrepareNext()
+    {
+        if (!_preparing)
+        {
+            _preparing = true;
+            GameHost host = GameHost.Current!;
+            host.PrepareScene(host.ActiveScene!.buildIndex + 1);
+        }
     }
 
     private void PlayIntroSound()

@@ -28,6 +28,7 @@ public sealed partial class GameScene
     public static Task PaintPanelPicturesAhead() => Task.Run(() =>
     {
         _ = (Icons.CheckBox, Icons.SoundOn, Icons.SoundOff, Icons.VibrationOn, Icons.VibrationOff, Icons.Exit);
-        _ = (Icons.Info, Icons.Themes, Icons.Help, Icons.Play, Icons.Games, Icons.Instagram, Icons.Telegram, Icons.Twitter);
+        _ = (Icons.Info, Icons.Themes, Icons.Help, Icons.Play, Icons.Games, Icons.Instagram, Icons.Telegram, Icons.Twitter, Icons.Today);
+        LanguageToggle.PaintAhead(LanguageToggle.MenuSize);
     });
 }

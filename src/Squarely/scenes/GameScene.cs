@@ -8,13 +8,16 @@ namespace Squarely;
 /// The game scene: camera, background, the three board containers, the piece templates, the launcher,
 /// the board builder, and the interface composed of its cards (src/Squarely/cards), each built in order
 /// and handed the kit; what the cards registered with the kit is then handed to the components that
-/// hold the board still, answer the keys and fit the board.
+/// hold the board still, answer the keys and fit the board. It is built in steps, so the intro can
+/// prepare it over the splash's frames; loaded without that, every step runs at once.
 /// </summary>
 public sealed partial class GameScene
 {
     private readonly GameAssets _assets;
-    private readonly Level[] _levels;
-    private readonly GameSettings _settings;
+    private readonly Level[]? _givenLevels;
+    private readonly GameSettings? _givenSettings;
+    private Level[] _levels = null!;
+    private GameSettings _settings = null!;
     private GameObject _camera = null!;
     private GameObject _cameraRig = null!;
     private SpriteRenderer _background = null!;
@@ -32,11 +35,11 @@ public sealed partial class GameScene
     /// <summary>The cards' kit: made with the menu, read once every card is built.</summary>
     private SceneKit _kit = null!;
 
-    private GameScene(GameAssets assets, Level[] levels, GameSettings settings, DesignAids? aids)
+    private GameScene(GameAssets assets, Level[]? levels, GameSettings? settings, DesignAids? aids)
     {
         _assets = assets;
-        _levels = levels;
-        _settings = settings;
+        _givenLevels = levels;
+        _givenSettings = settings;
         _aids = aids ?? new DesignAids();
     }
 
@@ -46,35 +49,59 @@ public sealed partial class GameScene
     /// </summary>
     public static SceneDefinition Definition(GameAssets assets, Level[]? levels = null, GameSettings? settings = null,
         DesignAids? aids = null) =>
-        new("Game", _ => new GameScene(assets, levels ?? ShippedLevels(assets), settings ?? assets.Settings, aids).Build());
+        SceneDefinition.Staged("Game", _ => new GameScene(assets, levels, settings, aids).Steps());
 
     /// <summary>The game scene, handing its registered texts (element, English, logical Persian) to <paramref name="registered"/> once built.</summary>
     internal static SceneDefinition Definition(GameAssets assets, Level[]? levels,
         Action<IReadOnlyList<(Text txt, string en, string fa)>> registered) =>
-        new("Game", _ =>
+        SceneDefinition.Staged("Game", _ => Registering(new GameScene(assets, levels, null, null), registered));
+
+    private static IEnumerable<object?> Registering(GameScene scene, Action<IReadOnlyList<(Text txt, string en, string fa)>> registered)
+    {
+        foreach (object? step in scene.Steps())
         {
-            var scene = new GameScene(assets, levels ?? ShippedLevels(assets), assets.Settings, null);
-            scene.Build();
-            registered(scene._kit.Texts);
-        });
+            yield return step;
+        }
+
+        registered(scene._kit.Texts);
+    }
 
     public static Level[] ShippedLevels(GameAssets assets) =>
         assets.LevelTable();
 
-    private void Build()
+    /// <summary>
+    /// The build, a few milliseconds a step at most (each yield is where preparing may wait for the
+    /// next frame). Nothing here reads the stored preferences: the components read them when they start.
+    /// </summary>
+    private IEnumerable<object?> Steps()
     {
+        _levels = _givenLevels ?? ShippedLevels(_assets);
+        _settings = _givenSettings ?? _assets.Settings;
         BuildAudio();
+        yield return null;
         BuildCamera();
+        yield return null;
         BuildBoard();
+        yield return null;
         BuildLauncher();
-        BuildInterface();
+        yield return null;
+        foreach (object? step in BuildInterface())
+        {
+            yield return step;
+        }
+
         BuildCurtain();
-        WireUp();
+        yield return null;
+        foreach (object? step in WireUp())
+        {
+            yield return step;
+        }
+
         BuildLanguage();
     }
 
-    /// <summary>The interface: its cards in order, bottom first; each is handed the kit and registers with it.</summary>
-    private void BuildInterface()
+    /// <summary>The interface: its cards in order, bottom first, a step each; each is handed the kit and registers with it.</summary>
+    private IEnumerable<object?> BuildInterface()
     {
         var hud = new GameObject("Canvas");
         hud.AddComponent<Canvas>().sortingOrder = Layers.Hud;
@@ -86,19 +113,28 @@ public sealed partial class GameScene
         // over the board and hidden whole while a card is open, so none of them shows beside or over it.
         GameObject board = hud.CreateChild("BoardControls");
         board.AddComponent<Canvas>().sortingOrder = Layers.BoardControls;
-        LevelBarCard.Build(_kit, board);
-        RoundControlsCard.Build(_kit, board, ads);
-        WinCard.Build(_kit, board);
-        LossCard.Build(_kit, board);
-        NoticeCard.Build(_kit, board);
-
-        MenuCard.Build(_kit, hud);
-        EndCard.Build(_kit, hud);
-        RateCard.Build(_kit, hud);
-        GuideCard.Build(_kit, hud);
-        CreditsCard.Build(_kit, hud);
-        ExitCard.Build(_kit, hud);
-        EditorCard.Build(_kit, hud, _levels, _aids);
+        // The menu is the longest card to build (its panel holds most of the controls): it takes a frame of its own.
+        Action menuCard = () => MenuCard.Build(_kit, hud);
+        Action[] cards =
+        [
+            () => LevelBarCard.Build(_kit, board),
+            () => RoundControlsCard.Build(_kit, board, ads),
+            () => WinCard.Build(_kit, board),
+            () => LossCard.Build(_kit, board),
+            () => NoticeCard.Build(_kit, board),
+            menuCard,
+            () => EndCard.Build(_kit, hud),
+            () => RateCard.Build(_kit, hud),
+            () => GuideCard.Build(_kit, hud),
+            () => CreditsCard.Build(_kit, hud),
+            () => ExitCard.Build(_kit, hud),
+            () => EditorCard.Build(_kit, hud, _levels, _aids),
+        ];
+        foreach (Action card in cards)
+        {
+            yield return card == menuCard ? SceneDefinition.NextFrame : null;
+            card();
+        }
 
         // The back key's order is the game manager's own; it closes the cards the kit holds.
         GameManager manager = new GameObject("GameManager").AddComponent<GameManager>();
@@ -261,7 +297,7 @@ public sealed partial class GameScene
         _curtain.SetActive(false);
     }
 
-    private void WireUp()
+    private IEnumerable<object?> WireUp()
     {
         Menu menu = _kit.Menu;
         menu.TransitionObj = _curtain;
@@ -271,9 +307,12 @@ public sealed partial class GameScene
         _detectors.GetComponent<Detectors>()!.ScreenShot = share;
         _kit.Get<GuideCard>().Guide.squareCreator = _launcher;
         WireThemes();
+        yield return null;
         DesignerCard.Build(_kit, menu.transform.parent!.gameObject, _aids, _squares, _detectors);
+        yield return null;
         WireCards();
         WireCameraFit();
+        yield return null;
     }
 
     /// <summary>The curtain is built after the interface, so the themes are set up once it exists.</summary>
