@@ -418,6 +418,57 @@ public sealed class EditorTests
         Assert.True(run.SwipeLaunches(KeyCode.LeftArrow));
     }
 
+    [Theory]
+    [InlineData(true)]
+    public void Closing_the_window_with_unsaved_edits_asks_Stay_keeps_the_window_and_Leave_closes_it(bool editorOpen)
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        Paint(run, (1, 1, PieceKind.Glass));
+        if (!editorOpen)
+        {
+            // Left, the board waits in the editor: the window still asks before it goes.
+            Editor.Close();
+            run.Frames(2);
+            run.Tap(Editor.QuestionCard.transform.Find("Yes")!.gameObject);
+            run.Seconds(0.3f);
+        }
+
+        long frames = run.Host.FrameCount;
+        run.Backend.RequestClose();
+        run.Host.Run(3);
+        Assert.Equal(frames + 3, run.Host.FrameCount);
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost);
+        Assert.Equal("Leave Squarely? Your edits in the editor are not saved.", Editor.QuestionText.text);
+
+        run.Key(KeyCode.Escape); // Stay
+        Assert.False(Editor.QuestionCard.activeSelf);
+        Assert.False(run.Host.CloseHeld);
+        Assert.Equal(editorOpen, Editor.IsOpen);
+        Assert.Equal(PieceKind.Glass, Editor.Session.Board[1, 1]);
+
+        run.Backend.RequestClose();
+        run.Host.Run(2);
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost); // asked again
+        run.Tap(Editor.QuestionCard.transform.Find("Yes")!.gameObject);
+        Assert.True(run.Host.QuitRequested);
+        Assert.False(run.Host.KeepRunning());
+    }
+
+    [Fact]
+    public void Closing_the_window_with_nothing_unsaved_closes_it_at_once()
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        Paint(run, (1, 1, PieceKind.Glass));
+        Editor.Undo();
+        run.Frames();
+        long frames = run.Host.FrameCount;
+        run.Backend.RequestClose();
+        run.Host.Run(3);
+        Assert.Equal(frames, run.Host.FrameCount);
+    }
+
     [Fact]
     public void A_map_dropped_on_the_editor_opens_in_it_and_is_not_played()
     {

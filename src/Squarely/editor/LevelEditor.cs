@@ -73,6 +73,8 @@ public class LevelEditor : MonoBehaviour
     private bool _wasPlaying;
     private DroppedMap? _droppedMaps;
     private string? _dropped;
+    private GameHost? _host;
+    private Func<bool>? _holdClose;
 
     /// <summary>The painting in progress (tests read it).</summary>
     public EditSession Session => _session;
@@ -102,12 +104,22 @@ public class LevelEditor : MonoBehaviour
         _worker = new VerdictWorker((board, cancel) => VerdictSearch.Compute(board, _placement.Value, cancel));
     }
 
-    protected override void OnDestroy() => _worker?.Dispose();
+    protected override void OnDestroy()
+    {
+        _worker?.Dispose();
+        if (_host is { } host && host.HoldClose == _holdClose)
+        {
+            host.HoldClose = null;
+        }
+    }
 
     protected override void Start()
     {
         _droppedMaps = GameObject.Find("ExtraBoards")?.GetComponent<DroppedMap>();
-        GameHost.Current!.Backend.FilesDropped += OnFilesDropped;
+        _host = GameHost.Current!;
+        _host.Backend.FilesDropped += OnFilesDropped;
+        _holdClose = HoldWindowClose;
+        _host.HoldClose = _holdClose;
         if (StartFile is { } file)
         {
             ShelfEntry entry = MapShelf.Open(file);
@@ -189,6 +201,20 @@ public class LevelEditor : MonoBehaviour
         Hide();
     }
 
+    /// <summary>Closing the window with unsaved edits is held and asked about, wherever the player is.</summary>
+    private bool HoldWindowClose()
+    {
+        if (!_session.HasUnsavedEdits)
+        {
+            return false;
+        }
+
+        GameHost host = _host!;
+        Question("Leave Squarely? Your edits in the editor are not saved.", "از اسکوئرلی خارج می‌شوید؟ تغییرات ویرایشگر ذخیره نشده است.",
+            ("Leave", "خروج"), ("Stay", "ماندن"), host.Quit, host.KeepOpen);
+        return true;
+    }
+
     private void Hide()
     {
         Card.SetActive(false);
@@ -241,7 +267,11 @@ public class LevelEditor : MonoBehaviour
             OpenFile(path);
         }
 
-        if (NameCard.activeSelf)
+        if (QuestionCard.activeSelf)
+        {
+            // The keys are the question's while it stands, even over the name being typed.
+        }
+        else if (NameCard.activeSelf)
         {
             TypeName();
         }
