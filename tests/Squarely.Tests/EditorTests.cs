@@ -418,8 +418,34 @@ public sealed class EditorTests
         Assert.True(run.SwipeLaunches(KeyCode.LeftArrow));
     }
 
+    [Fact]
+    public void Leaving_with_unsaved_edits_keeps_the_board_and_its_history_for_the_next_visit()
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        Paint(run, (1, 1, PieceKind.Glass));
+        Paint(run, (2, 2, PieceKind.MainSquare));
+        EditorBoard painted = Editor.Session.Board;
+
+        run.Tap(Editor.Card.transform.Find("Close")!.gameObject);
+        run.Tap(Editor.QuestionCard.transform.Find("Yes")!.gameObject);
+        run.Seconds(0.3f);
+        Assert.False(Editor.IsOpen);
+
+        OpenFromMenu(run);
+        Assert.Equal(painted, Editor.Session.Board);
+        Assert.True(Editor.Session.HasUnsavedEdits);
+        run.Frames(2);
+        Assert.Equal("Editor *", Editor.Title.text);
+        Chord(run, KeyCode.Z, KeyCode.LeftControl);
+        Assert.Equal((PieceKind.Glass, PieceKind.Empty), (Editor.Session.Board[1, 1], Editor.Session.Board[2, 2]));
+        Chord(run, KeyCode.Y, KeyCode.LeftControl);
+        Assert.Equal(painted, Editor.Session.Board);
+    }
+
     [Theory]
     [InlineData(true)]
+    [InlineData(false)]
     public void Closing_the_window_with_unsaved_edits_asks_Stay_keeps_the_window_and_Leave_closes_it(bool editorOpen)
     {
         using GameRun run = Run();

@@ -183,18 +183,17 @@ public class LevelEditor : MonoBehaviour
         Ask();
     }
 
-    /// <summary>Closes the editor; with unsaved edits it asks first.</summary>
+    /// <summary>
+    /// Closes the editor; with unsaved edits it asks first. Leaving keeps the board and its history for
+    /// the rest of the run (the window's close asks again): only Clear or another map takes it away.
+    /// </summary>
     public void Close()
     {
         if (_session.HasUnsavedEdits)
         {
-            Question("Leave the editor? Your edits are not saved.", "از ویرایشگر خارج می‌شوید؟ تغییرات ذخیره نشده است.",
-                ("Leave", "خروج"), ("Stay", "ماندن"), () =>
-                {
-                    _session.Open(EditorBoard.Empty(7, 9));
-                    _name = "";
-                    Hide();
-                });
+            Question("Leave the editor? Your edits are not saved; they wait here until Squarely closes.",
+                "از ویرایشگر خارج می‌شوید؟ تغییرات ذخیره نشده است؛ تا بسته شدن اسکوئرلی همین‌جا می‌ماند.",
+                ("Leave", "خروج"), ("Stay", "ماندن"), Hide);
             return;
         }
 
