@@ -129,6 +129,56 @@ public sealed class EditorTests
     }
 
     [Fact]
+    public void Undo_and_redo_are_dimmed_without_a_step_to_take_no_press_no_focus_no_hand()
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        GameObject edits = Editor.Card.transform.Find("Block")!.Find("Edits")!.gameObject;
+        Button undo = edits.transform.Find("Undo")!.GetComponent<Button>()!;
+        Button redo = edits.transform.Find("Redo")!.GetComponent<Button>()!;
+
+        void Expect(bool canUndo, bool canRedo)
+        {
+            run.Frames();
+            Assert.Equal((canUndo, canRedo), (undo.interactable, redo.interactable));
+            // What the player meets: the hand over each, and whether Tab ever stops on it.
+            foreach ((Button control, bool live) in new[] { (undo, canUndo), (redo, canRedo) })
+            {
+                Assert.True(run.Host.Ui.TryGetScreenCenter(control.GetComponent<Image>()!, run.Backend.ScreenHeight, out Vector2 at));
+                run.Backend.MovePointer(at);
+                run.Frames();
+                Assert.Equal(live, run.Backend.PointerHand);
+                Assert.Equal(live ? 1f : 0.5f, control.gameObject.GetComponentInChildren<Text>()!.color.a);
+            }
+
+            var stops = new HashSet<Button>();
+            for (int i = 0; i < 30; i++)
+            {
+                run.Key(KeyCode.Tab);
+                if (EventSystem.focused is { } f)
+                {
+                    stops.Add(f);
+                }
+            }
+
+            Assert.Equal((canUndo, canRedo), (stops.Contains(undo), stops.Contains(redo)));
+            EventSystem.SetFocus(null);
+        }
+
+        Expect(false, false);
+        Paint(run, (1, 1, PieceKind.Glass));
+        Expect(true, false);
+        run.Tap(undo.gameObject);
+        Assert.Equal(PieceKind.Empty, Editor.Session.Board[1, 1]);
+        Expect(false, true);
+        run.Tap(undo.gameObject); // dimmed: nothing happens
+        Assert.Equal(PieceKind.Empty, Editor.Session.Board[1, 1]);
+        run.Tap(redo.gameObject);
+        Assert.Equal(PieceKind.Glass, Editor.Session.Board[1, 1]);
+        Expect(true, false);
+    }
+
+    [Fact]
     public void The_keys_move_the_cursor_pick_a_piece_paint_erase_and_resize()
     {
         using GameRun run = Run();

@@ -125,8 +125,8 @@ internal static class EditorCard
             new Vector2(700f, 60f));
 
         GameObject edits = UiKit.Node(block, "Edits", Anchor.Center, new Vector2(0f, top - 370f), new Vector2(1000f, 120f));
-        Caption(kit, edits, "Undo", "Undo", "برگرد", -375f, editor.Undo);
-        Caption(kit, edits, "Redo", "Redo", "دوباره", -125f, editor.Redo);
+        editor.UndoControl = Caption(kit, edits, "Undo", "Undo", "برگرد", -375f, editor.Undo);
+        editor.RedoControl = Caption(kit, edits, "Redo", "Redo", "دوباره", -125f, editor.Redo);
         Caption(kit, edits, "Clear", "Clear", "پاک کن", 125f, editor.Clear);
         Caption(kit, edits, "Mirror", "Mirror", "قرینه", 375f, editor.Mirror);
 

@@ -24,6 +24,8 @@ public class LevelEditor : MonoBehaviour
     public Image Cursor = null!;
     public Sprite?[] PieceLooks = [];
     public Button[] Palette = [];
+    public Button UndoControl = null!;
+    public Button RedoControl = null!;
     public Image Selected = null!;
     public RectTransform[] EdgeControls = [];
     public RectTransform Block = null!;
@@ -316,10 +318,25 @@ public class LevelEditor : MonoBehaviour
             Speak();
         }
 
+        Offer(UndoControl, _session.CanUndo);
+        Offer(RedoControl, _session.CanRedo);
         Draw();
     }
 
     private (int, int, PieceKind, string, string, bool, bool?) _lastSaid;
+
+    /// <summary>Undo and Redo are dimmed while there is nothing to take back or bring again: no press, no focus, no hand.</summary>
+    private static void Offer(Button control, bool can)
+    {
+        if (control.interactable == can)
+        {
+            return;
+        }
+
+        control.interactable = can;
+        Text caption = control.gameObject.GetComponentInChildren<Text>()!;
+        caption.color = caption.color.WithAlpha(can ? 1f : 0.5f);
+    }
 
     private void OnFilesDropped(IReadOnlyList<string> paths)
     {
