@@ -178,6 +178,51 @@ public sealed class EditorTests
         Expect(true, false);
     }
 
+    [Theory]
+    [InlineData(false, 2000, 1200)]
+    [InlineData(true, 2000, 1200)]
+    [InlineData(true, 1000, 600)]
+    public void In_a_wide_window_the_grid_stands_where_a_line_starts_and_its_controls_read_that_way(bool persian, int width, int height)
+    {
+        using GameRun run = new(Enumerable.Repeat((PackBoard, "L"), 6), width: width, height: height, prefs: p =>
+        {
+            p.SetInt("Level", 5);
+            p.SetInt("CurrentLevel", 5);
+            p.SetInt("Hand", 1);
+            if (persian)
+            {
+                p.SetString("language", "En");
+            }
+        });
+        OpenFromMenu(run);
+        run.Frames(2);
+
+        RectF Box(GameObject o) => run.Host.Ui.TryGetScreenRect(o.GetComponent<Graphic>()!, out RectF r) ? r : throw new InvalidOperationException(o.name);
+        RectF[] controls = Editor.Rows.SelectMany(row => Enumerable.Range(0, row.transform.childCount).Select(row.transform.GetChild))
+            .Where(c => c.GetComponent<Button>() is not null).Select(c => Box(c.gameObject)).ToArray();
+        RectF[] grid = Editor.EdgeControls.Select(e => Box(e.gameObject))
+            .Concat(Enumerable.Range(0, Editor.Session.Board.Height).SelectMany(y =>
+                Enumerable.Range(0, Editor.Session.Board.Width).Select(x => Box(Editor.Cells[y * EditorBoard.MaxWidth + x].gameObject))))
+            .ToArray();
+
+        // The grid with its edge controls on one side, the block on the other, apart.
+        if (persian)
+        {
+            Assert.True(grid.Min(r => r.x) > controls.Max(r => r.xMax), "the grid stands right of the block in Persian");
+        }
+        else
+        {
+            Assert.True(grid.Max(r => r.xMax) < controls.Min(r => r.x), "the grid stands left of the block in English");
+        }
+
+        Assert.All(grid.Concat(controls), r => Assert.True(r.x >= 0 && r.xMax <= width && r.y >= 0 && r.yMax <= height, $"{r} is off the window"));
+        // Above and below the grid, + then − as the line reads.
+        float grow = Box(Editor.EdgeControls[4].gameObject).x, shrink = Box(Editor.EdgeControls[5].gameObject).x;
+        Assert.Equal(persian, grow > shrink);
+        // The board is a map: its first column stays at the left.
+        Assert.True(Box(Editor.Cells[0].gameObject).x < Box(Editor.Cells[1].gameObject).x);
+    }
+
     [Fact]
     public void The_keys_move_the_cursor_pick_a_piece_paint_erase_and_resize()
     {
