@@ -332,7 +332,7 @@ public sealed class EditorTests
         SaveAs(run, "باغ 1");
         string path = Path.Combine(Path.GetDirectoryName(run.Prefs.FilePath)!, "levels", "باغ 1.png");
         Assert.True(File.Exists(path));
-        Assert.False(Editor.NameCard.activeSelf);
+        Assert.False(Editor.Files.NameCard.activeSelf);
         Assert.Equal(MapFile.Encode(painted.ToMap()), File.ReadAllBytes(path));
         Assert.False(Editor.Session.HasUnsavedEdits);
         byte[] saved = File.ReadAllBytes(path);
@@ -350,13 +350,37 @@ public sealed class EditorTests
         Editor.Clear();
         run.Frames();
         run.Tap(Editor.Card.transform.Find("Block")!.Find("Files")!.Find("OpenMap")!.gameObject);
-        Assert.Same(Editor.OpenCard, run.Cards.Topmost);
-        Assert.True(Editor.ListRows[0].gameObject.activeSelf);
-        run.Tap(Editor.ListRows[0].gameObject);
+        Assert.Same(Editor.Files.OpenCard, run.Cards.Topmost);
+        Assert.True(Editor.Files.ListRows[0].gameObject.activeSelf);
+        run.Tap(Editor.Files.ListRows[0].gameObject);
         Assert.Same(Editor.QuestionCard, run.Cards.Topmost); // the cleared board is unsaved
         run.Tap(Editor.QuestionCard.transform.Find("Yes")!.gameObject);
         Assert.Equal(painted, Editor.Session.Board);
         Assert.Equal(before, Stored(run));
+    }
+
+    [Fact]
+    public void While_the_replace_question_stands_over_the_name_the_keys_answer_it_and_type_nothing()
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        Paint(run, (0, 0, PieceKind.MainSquare));
+        SaveAs(run, "corner");
+        Paint(run, (1, 0, PieceKind.Glass));
+        SaveAs(run, "corner");
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost);
+
+        run.Backend.TypeText("zz");
+        run.Frames(2);
+        run.Key(KeyCode.Backspace);
+        Assert.Equal("corner", Editor.Files.Typed);
+        Assert.True(Editor.Session.HasUnsavedEdits);
+
+        run.Key(KeyCode.Escape); // Cancel: back on the name card, the name as it was
+        Assert.Same(Editor.Files.NameCard, run.Cards.Topmost);
+        Assert.Equal("corner", Editor.Files.Typed);
+        run.Key(KeyCode.Return);
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost); // asked again, never saved over unasked
     }
 
     [Theory]
@@ -373,8 +397,8 @@ public sealed class EditorTests
 
         SaveAs(run, name);
 
-        Assert.True(Editor.NameCard.activeSelf);
-        Assert.Equal(message, Editor.NameMessage.text);
+        Assert.True(Editor.Files.NameCard.activeSelf);
+        Assert.Equal(message, Editor.Files.NameMessage.text);
         Assert.Equal(painted, Editor.Session.Board);
         Assert.False(Directory.Exists(Path.Combine(Path.GetDirectoryName(run.Prefs.FilePath)!, "levels")));
     }
@@ -386,7 +410,7 @@ public sealed class EditorTests
         OpenFromMenu(run);
         SaveAs(run, "a/b");
 
-        Assert.Equal(PersianShaper.Shape("نام نمی‌تواند / یا \\ داشته باشد"), Editor.NameMessage.text);
+        Assert.Equal(PersianShaper.Shape("نام نمی‌تواند / یا \\ داشته باشد"), Editor.Files.NameMessage.text);
     }
 
     [Fact]
@@ -420,8 +444,8 @@ public sealed class EditorTests
 
         SaveAs(run, "corner");
 
-        Assert.True(Editor.NameCard.activeSelf);
-        Assert.Equal("The map could not be saved", Editor.NameMessage.text);
+        Assert.True(Editor.Files.NameCard.activeSelf);
+        Assert.Equal("The map could not be saved", Editor.Files.NameMessage.text);
         Assert.Equal(painted, Editor.Session.Board);
         Assert.True(Editor.Session.HasUnsavedEdits);
     }
@@ -441,18 +465,18 @@ public sealed class EditorTests
         OpenFromMenu(run);
         GameObject card = name switch
         {
-            "EditorSave" => Editor.NameCard,
-            "EditorOpen" => Editor.OpenCard,
+            "EditorSave" => Editor.Files.NameCard,
+            "EditorOpen" => Editor.Files.OpenCard,
             "EditorQuestion" => Editor.QuestionCard,
             _ => Editor.Card,
         };
         switch (name)
         {
             case "EditorSave":
-                Editor.OpenSave();
+                Editor.Files.OpenSave();
                 break;
             case "EditorOpen":
-                Editor.OpenList();
+                Editor.Files.OpenList();
                 break;
             case "EditorQuestion":
                 Paint(run, (1, 1, PieceKind.Glass));
@@ -486,11 +510,11 @@ public sealed class EditorTests
         File.WriteAllText(Path.Combine(folder, "notes.png"), "not a picture");
         OpenFromMenu(run);
 
-        Editor.OpenList();
+        Editor.Files.OpenList();
         run.Frames(2);
 
-        Assert.False(Editor.ListRows[0].gameObject.activeSelf);
-        Assert.Equal("notes.png is not a PNG picture", Editor.ListFaults[0].text);
+        Assert.False(Editor.Files.ListRows[0].gameObject.activeSelf);
+        Assert.Equal("notes.png is not a PNG picture", Editor.Files.ListFaults[0].text);
     }
 
     [Fact]
@@ -631,8 +655,8 @@ public sealed class EditorTests
     private static void SaveAs(GameRun run, string name)
     {
         run.Tap(Editor.Card.transform.Find("Block")!.Find("Files")!.Find("SaveMap")!.gameObject);
-        Assert.Same(Editor.NameCard, run.Cards.Topmost);
-        Editor.TypeIntoName("");
+        Assert.Same(Editor.Files.NameCard, run.Cards.Topmost);
+        Editor.Files.TypeIntoName("");
         run.Backend.TypeText(name);
         run.Frames(2);
         run.Key(KeyCode.Return);
