@@ -584,7 +584,7 @@ public sealed class EditorTests
         run.Host.Run(3);
         Assert.Equal(frames + 3, run.Host.FrameCount);
         Assert.Same(Editor.QuestionCard, run.Cards.Topmost);
-        Assert.Equal("Leave Squarely? Your edits in the editor are not saved.", Editor.QuestionText.text);
+        Assert.Equal("Leave Squarely? Your edits in the editor are not saved.", Editor.QuestionText.text.Replace('\n', ' '));
 
         run.Key(KeyCode.Escape); // Stay
         Assert.False(Editor.QuestionCard.activeSelf);
@@ -612,6 +612,38 @@ public sealed class EditorTests
         run.Backend.RequestClose();
         run.Host.Run(3);
         Assert.Equal(frames, run.Host.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_question_wraps_inside_its_card_and_its_answers_read_in_the_language_s_direction(bool persian)
+    {
+        using GameRun run = Run(p =>
+        {
+            if (persian)
+            {
+                p.SetString("language", "En");
+            }
+        });
+        OpenFromMenu(run);
+        Paint(run, (1, 1, PieceKind.Glass));
+        run.Key(KeyCode.Escape);
+        run.Frames(2);
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost);
+
+        // The long question is broken into lines, not shrunk to one.
+        Assert.Contains('\n', Editor.QuestionText.text);
+        RectF Box(string name) =>
+            run.Host.Ui.TryGetScreenRect(Editor.QuestionCard.transform.Find(name)!.GetComponent<Graphic>()!, out RectF r) ? r : default;
+        Assert.Equal(persian, Box("Yes").x > Box("No").x);
+
+        run.Key(KeyCode.Escape);
+        Editor.Files.OpenSave();
+        run.Frames(2);
+        RectF Field(string name) =>
+            run.Host.Ui.TryGetScreenRect(Editor.Files.NameCard.transform.Find(name)!.GetComponent<Graphic>()!, out RectF r) ? r : default;
+        Assert.Equal(persian, Field("Save").x > Field("Cancel").x);
     }
 
     [Fact]

@@ -77,6 +77,7 @@ public sealed class EditorFiles(LevelEditor editor)
     {
         Typed = Name;
         LocalizedText.Set(NameMessage, "", "");
+        LevelEditor.ReadingOrder(NameCard, "Save", "Cancel");
         NameCard.SetActive(true);
     }
 
@@ -137,7 +138,7 @@ public sealed class EditorFiles(LevelEditor editor)
 
         (string en, string fa) = EditorTexts.Refusal(result);
         Console.Error.WriteLine($"squarely: the map is not saved: {en} {result.Detail}");
-        LocalizedText.Set(NameMessage, en, fa);
+        LocalizedText.Set(NameMessage, en, fa, wrap: true);
     }
 
     // ---- opening ---------------------------------------------------------------------------------

@@ -55,7 +55,8 @@ internal sealed class EditorLayout
             scale = MathF.Min(1f, MathF.Min((size.X * 0.55f) / block.X, (size.Y - Top - 20f) / block.Y));
             blockRect.anchoredPosition = new Vector2(side * (half.X - 20f - block.X * scale / 2f), half.Y - Top - block.Y * scale / 2f);
             float near = -half.X + EdgeRoom, far = half.X - 40f - block.X * scale - EdgeRoom;
-            _areaMin = new Vector2(persian ? -far : near, -half.Y + EdgeRoom);
+            // A little more room below, so the bottom edge's controls keep clear of the window's edge.
+            _areaMin = new Vector2(persian ? -far : near, -half.Y + EdgeRoom + 24f);
             _areaMax = new Vector2(persian ? -near : far, half.Y - Top - EdgeRoom * 0.6f);
         }
         else

@@ -553,12 +553,23 @@ public class LevelEditor : MonoBehaviour
 
     internal void Question(string en, string fa, (string En, string Fa) yes, (string En, string Fa) no, Action onYes, Action? onNo = null)
     {
-        Say(QuestionText, en, fa);
+        Say(QuestionText, en, fa, wrap: true);
         Say(YesCaption, yes.En, yes.Fa);
         Say(NoCaption, no.En, no.Fa);
+        ReadingOrder(QuestionCard, "Yes", "No");
         _yes = onYes;
         _no = onNo;
         QuestionCard.SetActive(true);
+    }
+
+    /// <summary>A card's pair of answers, the first where a line starts: left in English, right in Persian.</summary>
+    internal static void ReadingOrder(GameObject card, string first, string second)
+    {
+        RectTransform a = card.transform.Find(first)!.GetComponent<RectTransform>()!;
+        RectTransform b = card.transform.Find(second)!.GetComponent<RectTransform>()!;
+        float side = Prefs.PersianShown ? 1f : -1f;
+        a.anchoredPosition = new Vector2(side * MathF.Abs(a.anchoredPosition.X), a.anchoredPosition.Y);
+        b.anchoredPosition = new Vector2(-side * MathF.Abs(b.anchoredPosition.X), b.anchoredPosition.Y);
     }
 
     /// <summary>The question's answer: the first choice (yes) or the safe one.</summary>
@@ -573,10 +584,10 @@ public class LevelEditor : MonoBehaviour
     // ---- drawing ---------------------------------------------------------------------------------
 
     /// <summary>Texts set from code, in both languages: drawn in the one on show, and again when it changes.</summary>
-    private void Say(Text text, string en, string fa)
+    private void Say(Text text, string en, string fa, bool wrap = false)
     {
         _said[text] = (en, fa);
-        LocalizedText.Set(text, en, fa);
+        LocalizedText.Set(text, en, fa, wrap);
     }
 
     private void Speak()
