@@ -215,7 +215,7 @@ internal static class Program
 
     private static void RunFrames(GameHost host, RaylibBackend backend, long frames, FrameStats? stats)
     {
-        for (long i = 0; i < frames && !host.QuitRequested && !backend.ShouldClose; i++)
+        for (long i = 0; i < frames && host.KeepRunning(); i++)
         {
             stats?.BeginFrame();
             host.Step();

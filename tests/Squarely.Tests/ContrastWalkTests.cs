@@ -54,7 +54,7 @@ public class ContrastWalkTests
                      {
                          GameManager.instance.guidePanel, GameManager.instance.creditsPanel, GameManager.instance.ExitPanel,
                          Menu.instance.RatePanel, GameManager.instance.themes, Menu.instance.End,
-                         LevelEditor.instance!.Card, LevelEditor.instance!.NameCard, LevelEditor.instance!.OpenCard,
+                         LevelEditor.instance!.Card, LevelEditor.instance!.Files.NameCard, LevelEditor.instance!.Files.OpenCard,
                          LevelEditor.instance!.QuestionCard,
                      })
             {

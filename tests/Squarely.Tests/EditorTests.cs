@@ -129,6 +129,101 @@ public sealed class EditorTests
     }
 
     [Fact]
+    public void Undo_and_redo_are_dimmed_without_a_step_to_take_no_press_no_focus_no_hand()
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        GameObject edits = Editor.Card.transform.Find("Block")!.Find("Edits")!.gameObject;
+        Button undo = edits.transform.Find("Undo")!.GetComponent<Button>()!;
+        Button redo = edits.transform.Find("Redo")!.GetComponent<Button>()!;
+
+        void Expect(bool canUndo, bool canRedo)
+        {
+            run.Frames();
+            Assert.Equal((canUndo, canRedo), (undo.interactable, redo.interactable));
+            // What the player meets: the hand over each, and whether Tab ever stops on it.
+            foreach ((Button control, bool live) in new[] { (undo, canUndo), (redo, canRedo) })
+            {
+                Assert.True(run.Host.Ui.TryGetScreenCenter(control.GetComponent<Image>()!, run.Backend.ScreenHeight, out Vector2 at));
+                run.Backend.MovePointer(at);
+                run.Frames();
+                Assert.Equal(live, run.Backend.PointerHand);
+                Assert.Equal(live ? 1f : 0.5f, control.gameObject.GetComponentInChildren<Text>()!.color.a);
+            }
+
+            var stops = new HashSet<Button>();
+            for (int i = 0; i < 30; i++)
+            {
+                run.Key(KeyCode.Tab);
+                if (EventSystem.focused is { } f)
+                {
+                    stops.Add(f);
+                }
+            }
+
+            Assert.Equal((canUndo, canRedo), (stops.Contains(undo), stops.Contains(redo)));
+            EventSystem.SetFocus(null);
+        }
+
+        Expect(false, false);
+        Paint(run, (1, 1, PieceKind.Glass));
+        Expect(true, false);
+        run.Tap(undo.gameObject);
+        Assert.Equal(PieceKind.Empty, Editor.Session.Board[1, 1]);
+        Expect(false, true);
+        run.Tap(undo.gameObject); // dimmed: nothing happens
+        Assert.Equal(PieceKind.Empty, Editor.Session.Board[1, 1]);
+        run.Tap(redo.gameObject);
+        Assert.Equal(PieceKind.Glass, Editor.Session.Board[1, 1]);
+        Expect(true, false);
+    }
+
+    [Theory]
+    [InlineData(false, 2000, 1200)]
+    [InlineData(true, 2000, 1200)]
+    [InlineData(true, 1000, 600)]
+    public void In_a_wide_window_the_grid_stands_where_a_line_starts_and_its_controls_read_that_way(bool persian, int width, int height)
+    {
+        using GameRun run = new(Enumerable.Repeat((PackBoard, "L"), 6), width: width, height: height, prefs: p =>
+        {
+            p.SetInt("Level", 5);
+            p.SetInt("CurrentLevel", 5);
+            p.SetInt("Hand", 1);
+            if (persian)
+            {
+                p.SetString("language", "En");
+            }
+        });
+        OpenFromMenu(run);
+        run.Frames(2);
+
+        RectF Box(GameObject o) => run.Host.Ui.TryGetScreenRect(o.GetComponent<Graphic>()!, out RectF r) ? r : throw new InvalidOperationException(o.name);
+        RectF[] controls = Editor.Rows.SelectMany(row => Enumerable.Range(0, row.transform.childCount).Select(row.transform.GetChild))
+            .Where(c => c.GetComponent<Button>() is not null).Select(c => Box(c.gameObject)).ToArray();
+        RectF[] grid = Editor.EdgeControls.Select(e => Box(e.gameObject))
+            .Concat(Enumerable.Range(0, Editor.Session.Board.Height).SelectMany(y =>
+                Enumerable.Range(0, Editor.Session.Board.Width).Select(x => Box(Editor.Cells[y * EditorBoard.MaxWidth + x].gameObject))))
+            .ToArray();
+
+        // The grid with its edge controls on one side, the block on the other, apart.
+        if (persian)
+        {
+            Assert.True(grid.Min(r => r.x) > controls.Max(r => r.xMax), "the grid stands right of the block in Persian");
+        }
+        else
+        {
+            Assert.True(grid.Max(r => r.xMax) < controls.Min(r => r.x), "the grid stands left of the block in English");
+        }
+
+        Assert.All(grid.Concat(controls), r => Assert.True(r.x >= 0 && r.xMax <= width && r.y >= 0 && r.yMax <= height, $"{r} is off the window"));
+        // Above and below the grid, + then − as the line reads.
+        float grow = Box(Editor.EdgeControls[4].gameObject).x, shrink = Box(Editor.EdgeControls[5].gameObject).x;
+        Assert.Equal(persian, grow > shrink);
+        // The board is a map: its first column stays at the left.
+        Assert.True(Box(Editor.Cells[0].gameObject).x < Box(Editor.Cells[1].gameObject).x);
+    }
+
+    [Fact]
     public void The_keys_move_the_cursor_pick_a_piece_paint_erase_and_resize()
     {
         using GameRun run = Run();
@@ -237,7 +332,7 @@ public sealed class EditorTests
         SaveAs(run, "باغ 1");
         string path = Path.Combine(Path.GetDirectoryName(run.Prefs.FilePath)!, "levels", "باغ 1.png");
         Assert.True(File.Exists(path));
-        Assert.False(Editor.NameCard.activeSelf);
+        Assert.False(Editor.Files.NameCard.activeSelf);
         Assert.Equal(MapFile.Encode(painted.ToMap()), File.ReadAllBytes(path));
         Assert.False(Editor.Session.HasUnsavedEdits);
         byte[] saved = File.ReadAllBytes(path);
@@ -255,13 +350,37 @@ public sealed class EditorTests
         Editor.Clear();
         run.Frames();
         run.Tap(Editor.Card.transform.Find("Block")!.Find("Files")!.Find("OpenMap")!.gameObject);
-        Assert.Same(Editor.OpenCard, run.Cards.Topmost);
-        Assert.True(Editor.ListRows[0].gameObject.activeSelf);
-        run.Tap(Editor.ListRows[0].gameObject);
+        Assert.Same(Editor.Files.OpenCard, run.Cards.Topmost);
+        Assert.True(Editor.Files.ListRows[0].gameObject.activeSelf);
+        run.Tap(Editor.Files.ListRows[0].gameObject);
         Assert.Same(Editor.QuestionCard, run.Cards.Topmost); // the cleared board is unsaved
         run.Tap(Editor.QuestionCard.transform.Find("Yes")!.gameObject);
         Assert.Equal(painted, Editor.Session.Board);
         Assert.Equal(before, Stored(run));
+    }
+
+    [Fact]
+    public void While_the_replace_question_stands_over_the_name_the_keys_answer_it_and_type_nothing()
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        Paint(run, (0, 0, PieceKind.MainSquare));
+        SaveAs(run, "corner");
+        Paint(run, (1, 0, PieceKind.Glass));
+        SaveAs(run, "corner");
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost);
+
+        run.Backend.TypeText("zz");
+        run.Frames(2);
+        run.Key(KeyCode.Backspace);
+        Assert.Equal("corner", Editor.Files.Typed);
+        Assert.True(Editor.Session.HasUnsavedEdits);
+
+        run.Key(KeyCode.Escape); // Cancel: back on the name card, the name as it was
+        Assert.Same(Editor.Files.NameCard, run.Cards.Topmost);
+        Assert.Equal("corner", Editor.Files.Typed);
+        run.Key(KeyCode.Return);
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost); // asked again, never saved over unasked
     }
 
     [Theory]
@@ -278,8 +397,8 @@ public sealed class EditorTests
 
         SaveAs(run, name);
 
-        Assert.True(Editor.NameCard.activeSelf);
-        Assert.Equal(message, Editor.NameMessage.text);
+        Assert.True(Editor.Files.NameCard.activeSelf);
+        Assert.Equal(message, Editor.Files.NameMessage.text);
         Assert.Equal(painted, Editor.Session.Board);
         Assert.False(Directory.Exists(Path.Combine(Path.GetDirectoryName(run.Prefs.FilePath)!, "levels")));
     }
@@ -291,7 +410,7 @@ public sealed class EditorTests
         OpenFromMenu(run);
         SaveAs(run, "a/b");
 
-        Assert.Equal(PersianShaper.Shape("نام نمی‌تواند / یا \\ داشته باشد"), Editor.NameMessage.text);
+        Assert.Equal(PersianShaper.Shape("نام نمی‌تواند / یا \\ داشته باشد"), Editor.Files.NameMessage.text);
     }
 
     [Fact]
@@ -325,8 +444,8 @@ public sealed class EditorTests
 
         SaveAs(run, "corner");
 
-        Assert.True(Editor.NameCard.activeSelf);
-        Assert.Equal("The map could not be saved", Editor.NameMessage.text);
+        Assert.True(Editor.Files.NameCard.activeSelf);
+        Assert.Equal("The map could not be saved", Editor.Files.NameMessage.text);
         Assert.Equal(painted, Editor.Session.Board);
         Assert.True(Editor.Session.HasUnsavedEdits);
     }
@@ -346,18 +465,18 @@ public sealed class EditorTests
         OpenFromMenu(run);
         GameObject card = name switch
         {
-            "EditorSave" => Editor.NameCard,
-            "EditorOpen" => Editor.OpenCard,
+            "EditorSave" => Editor.Files.NameCard,
+            "EditorOpen" => Editor.Files.OpenCard,
             "EditorQuestion" => Editor.QuestionCard,
             _ => Editor.Card,
         };
         switch (name)
         {
             case "EditorSave":
-                Editor.OpenSave();
+                Editor.Files.OpenSave();
                 break;
             case "EditorOpen":
-                Editor.OpenList();
+                Editor.Files.OpenList();
                 break;
             case "EditorQuestion":
                 Paint(run, (1, 1, PieceKind.Glass));
@@ -391,11 +510,11 @@ public sealed class EditorTests
         File.WriteAllText(Path.Combine(folder, "notes.png"), "not a picture");
         OpenFromMenu(run);
 
-        Editor.OpenList();
+        Editor.Files.OpenList();
         run.Frames(2);
 
-        Assert.False(Editor.ListRows[0].gameObject.activeSelf);
-        Assert.Equal("notes.png is not a PNG picture", Editor.ListFaults[0].text);
+        Assert.False(Editor.Files.ListRows[0].gameObject.activeSelf);
+        Assert.Equal("notes.png is not a PNG picture", Editor.Files.ListFaults[0].text);
     }
 
     [Fact]
@@ -416,6 +535,115 @@ public sealed class EditorTests
         run.Seconds(0.3f);
         Assert.Null(run.Cards.Topmost);
         Assert.True(run.SwipeLaunches(KeyCode.LeftArrow));
+    }
+
+    [Fact]
+    public void Leaving_with_unsaved_edits_keeps_the_board_and_its_history_for_the_next_visit()
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        Paint(run, (1, 1, PieceKind.Glass));
+        Paint(run, (2, 2, PieceKind.MainSquare));
+        EditorBoard painted = Editor.Session.Board;
+
+        run.Tap(Editor.Card.transform.Find("Close")!.gameObject);
+        run.Tap(Editor.QuestionCard.transform.Find("Yes")!.gameObject);
+        run.Seconds(0.3f);
+        Assert.False(Editor.IsOpen);
+
+        OpenFromMenu(run);
+        Assert.Equal(painted, Editor.Session.Board);
+        Assert.True(Editor.Session.HasUnsavedEdits);
+        run.Frames(2);
+        Assert.Equal("Editor *", Editor.Title.text);
+        Chord(run, KeyCode.Z, KeyCode.LeftControl);
+        Assert.Equal((PieceKind.Glass, PieceKind.Empty), (Editor.Session.Board[1, 1], Editor.Session.Board[2, 2]));
+        Chord(run, KeyCode.Y, KeyCode.LeftControl);
+        Assert.Equal(painted, Editor.Session.Board);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_window_with_unsaved_edits_asks_Stay_keeps_the_window_and_Leave_closes_it(bool editorOpen)
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        Paint(run, (1, 1, PieceKind.Glass));
+        if (!editorOpen)
+        {
+            // Left, the board waits in the editor: the window still asks before it goes.
+            Editor.Close();
+            run.Frames(2);
+            run.Tap(Editor.QuestionCard.transform.Find("Yes")!.gameObject);
+            run.Seconds(0.3f);
+        }
+
+        long frames = run.Host.FrameCount;
+        run.Backend.RequestClose();
+        run.Host.Run(3);
+        Assert.Equal(frames + 3, run.Host.FrameCount);
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost);
+        Assert.Equal("Leave Squarely? Your edits in the editor are not saved.", Editor.QuestionText.text.Replace('\n', ' '));
+
+        run.Key(KeyCode.Escape); // Stay
+        Assert.False(Editor.QuestionCard.activeSelf);
+        Assert.False(run.Host.CloseHeld);
+        Assert.Equal(editorOpen, Editor.IsOpen);
+        Assert.Equal(PieceKind.Glass, Editor.Session.Board[1, 1]);
+
+        run.Backend.RequestClose();
+        run.Host.Run(2);
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost); // asked again
+        run.Tap(Editor.QuestionCard.transform.Find("Yes")!.gameObject);
+        Assert.True(run.Host.QuitRequested);
+        Assert.False(run.Host.KeepRunning());
+    }
+
+    [Fact]
+    public void Closing_the_window_with_nothing_unsaved_closes_it_at_once()
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        Paint(run, (1, 1, PieceKind.Glass));
+        Editor.Undo();
+        run.Frames();
+        long frames = run.Host.FrameCount;
+        run.Backend.RequestClose();
+        run.Host.Run(3);
+        Assert.Equal(frames, run.Host.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_question_wraps_inside_its_card_and_its_answers_read_in_the_language_s_direction(bool persian)
+    {
+        using GameRun run = Run(p =>
+        {
+            if (persian)
+            {
+                p.SetString("language", "En");
+            }
+        });
+        OpenFromMenu(run);
+        Paint(run, (1, 1, PieceKind.Glass));
+        run.Key(KeyCode.Escape);
+        run.Frames(2);
+        Assert.Same(Editor.QuestionCard, run.Cards.Topmost);
+
+        // The long question is broken into lines, not shrunk to one.
+        Assert.Contains('\n', Editor.QuestionText.text);
+        RectF Box(string name) =>
+            run.Host.Ui.TryGetScreenRect(Editor.QuestionCard.transform.Find(name)!.GetComponent<Graphic>()!, out RectF r) ? r : default;
+        Assert.Equal(persian, Box("Yes").x > Box("No").x);
+
+        run.Key(KeyCode.Escape);
+        Editor.Files.OpenSave();
+        run.Frames(2);
+        RectF Field(string name) =>
+            run.Host.Ui.TryGetScreenRect(Editor.Files.NameCard.transform.Find(name)!.GetComponent<Graphic>()!, out RectF r) ? r : default;
+        Assert.Equal(persian, Field("Save").x > Field("Cancel").x);
     }
 
     [Fact]
@@ -459,8 +687,8 @@ public sealed class EditorTests
     private static void SaveAs(GameRun run, string name)
     {
         run.Tap(Editor.Card.transform.Find("Block")!.Find("Files")!.Find("SaveMap")!.gameObject);
-        Assert.Same(Editor.NameCard, run.Cards.Topmost);
-        Editor.TypeIntoName("");
+        Assert.Same(Editor.Files.NameCard, run.Cards.Topmost);
+        Editor.Files.TypeIntoName("");
         run.Backend.TypeText(name);
         run.Frames(2);
         run.Key(KeyCode.Return);

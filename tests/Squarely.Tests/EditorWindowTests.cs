@@ -63,18 +63,18 @@ public sealed class EditorWindowTests(XvfbDisplay display)
             XvfbDisplay.Tool("xdotool", "keyup", "ctrl");
             Frames(host, 2);
 
-            editor.OpenSave();
+            editor.Files.OpenSave();
             Frames(host, 2);
             // The letters are typed while the game runs: xdotool lends them keys only for as long as it types.
             Task typing = Task.Run(() => XvfbDisplay.Tool("xdotool", "type", "--delay", "80", "باغ"));
-            for (int i = 0; i < 600 && (!typing.IsCompleted || editor.NameField.text != PersianShaper.Shape("باغ|")); i++)
+            for (int i = 0; i < 600 && (!typing.IsCompleted || editor.Files.NameField.text != PersianShaper.Shape("باغ|")); i++)
             {
                 host.Step();
             }
 
             typing.Wait();
 
-            Assert.Equal(PersianShaper.Shape("باغ|"), editor.NameField.text);
+            Assert.Equal(PersianShaper.Shape("باغ|"), editor.Files.NameField.text);
         }
         finally
         {

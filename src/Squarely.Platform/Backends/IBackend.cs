@@ -13,7 +13,7 @@ public interface IBackend : IDisposable
 
     int ScreenHeight { get; }
 
-    /// <summary>The user asked to close the window.</summary>
+    /// <summary>The user asked to close the window: true from the frame that saw the request until the next poll, so a close the game holds is not seen again.</summary>
     bool ShouldClose { get; }
 
     IAudioDevice Audio { get; }

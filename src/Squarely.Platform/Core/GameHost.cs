@@ -27,6 +27,7 @@ public sealed class GameHost : IDisposable
     private int _pendingScene = -1;
     private StagedScene? _staged;
     private bool _quitRequested;
+    private bool _closeHeld;
 
     public GameHost(IBackend backend, IReadOnlyList<SceneDefinition> scenes, PreferenceStore prefs,
         DeviceSet devices, HostOptions? options = null)
@@ -123,11 +124,47 @@ public sealed class GameHost : IDisposable
 
     public void Quit() => _quitRequested = true;
 
+    /// <summary>
+    /// Asked when the window's close is requested (its close button, the system's close). Returning true
+    /// holds the window open, so the game can ask the player first (unsaved work); the game then calls
+    /// <see cref="Quit"/> to leave or <see cref="KeepOpen"/> to stay. A close requested again while one is
+    /// held goes through: a game can hold a close once, never shut the player in.
+    /// </summary>
+    public Func<bool>? HoldClose { get; set; }
+
+    /// <summary>A close is held, waiting for the game's answer.</summary>
+    public bool CloseHeld => _closeHeld;
+
+    /// <summary>The player chose to stay: the held close is dropped, and the next one is asked about again.</summary>
+    public void KeepOpen() => _closeHeld = false;
+
+    /// <summary>Whether the run goes on to another frame: not after Quit, nor after a window close the game did not hold.</summary>
+    public bool KeepRunning()
+    {
+        if (_quitRequested)
+        {
+            return false;
+        }
+
+        if (!Backend.ShouldClose)
+        {
+            return true;
+        }
+
+        if (_closeHeld || HoldClose?.Invoke() != true)
+        {
+            return false;
+        }
+
+        _closeHeld = true;
+        return true;
+    }
+
     /// <summary>Runs frames until the window closes, Quit is called or the frame limit is reached.</summary>
     public void Run(long maxFrames = long.MaxValue, Action? afterFrame = null)
     {
         MakeCurrent();
-        for (long i = 0; i < maxFrames && !_quitRequested && !Backend.ShouldClose; i++)
+        for (long i = 0; i < maxFrames && KeepRunning(); i++)
         {
             Step();
             afterFrame?.Invoke();

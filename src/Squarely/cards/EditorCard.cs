@@ -8,7 +8,7 @@ namespace Squarely;
 /// The level editor's card: the grid of cells with its grow and shrink controls on each edge, the
 /// palette of the five pieces in their in-game look, undo, redo, clear and mirror, open, save and play,
 /// and the solver's verdict; with it the save card (a name typed in), the open card (the player's maps)
-/// and the editor's question card. <see cref="LevelEditor"/> runs them.
+/// and the editor's question card. <see cref="LevelEditor"/> runs them, the save and open cards through <see cref="EditorFiles"/>.
 /// </summary>
 internal static class EditorCard
 {
@@ -38,8 +38,8 @@ internal static class EditorCard
         card.SetActive(false);
         kit.Modal(card);
 
-        editor.NameCard = BuildNameCard(kit, hud, editor);
-        editor.OpenCard = BuildOpenCard(kit, hud, editor);
+        editor.Files.NameCard = BuildNameCard(kit, hud, editor);
+        editor.Files.OpenCard = BuildOpenCard(kit, hud, editor);
         editor.QuestionCard = BuildQuestionCard(kit, hud, editor);
         return editor;
     }
@@ -125,14 +125,14 @@ internal static class EditorCard
             new Vector2(700f, 60f));
 
         GameObject edits = UiKit.Node(block, "Edits", Anchor.Center, new Vector2(0f, top - 370f), new Vector2(1000f, 120f));
-        Caption(kit, edits, "Undo", "Undo", "برگرد", -375f, editor.Undo);
-        Caption(kit, edits, "Redo", "Redo", "دوباره", -125f, editor.Redo);
+        editor.UndoControl = Caption(kit, edits, "Undo", "Undo", "برگرد", -375f, editor.Undo);
+        editor.RedoControl = Caption(kit, edits, "Redo", "Redo", "دوباره", -125f, editor.Redo);
         Caption(kit, edits, "Clear", "Clear", "پاک کن", 125f, editor.Clear);
         Caption(kit, edits, "Mirror", "Mirror", "قرینه", 375f, editor.Mirror);
 
         GameObject files = UiKit.Node(block, "Files", Anchor.Center, new Vector2(0f, top - 510f), new Vector2(1000f, 130f));
-        Caption(kit, files, "OpenMap", "Open", "باز کن", -330f, editor.OpenList, width: 300f);
-        Caption(kit, files, "SaveMap", "Save", "ذخیره", 0f, editor.OpenSave, width: 300f);
+        Caption(kit, files, "OpenMap", "Open", "باز کن", -330f, editor.Files.OpenList, width: 300f);
+        Caption(kit, files, "SaveMap", "Save", "ذخیره", 0f, editor.Files.OpenSave, width: 300f);
         Button play = UiKit.CaptionButton(files, "PlayMap", "Play", Icons.Play, kit.Bold, Anchor.Center, new Vector2(330f, 0f),
             new Vector2(300f, 120f), editor.Play, Palette.GoldButton);
         kit.LocalizeCaption(play, "بازی");
@@ -161,11 +161,11 @@ internal static class EditorCard
         Image box = UiKit.Image(card, "Field", Art.Rounded(840f, 110f, 24f), Color.black.WithAlpha(0.35f), Anchor.Top, new Vector2(0f, -250f),
             new Vector2(840f, 110f));
         box.raycastTarget = false;
-        editor.NameField = UiKit.Label(box.gameObject, "Text", "|", kit.Font, 48, Anchor.Stretch, Vector2.Zero, new Vector2(-40f, 0f));
-        editor.NameMessage = UiKit.Label(card, "Message", "", kit.Font, 36, Anchor.Top, new Vector2(0f, -360f), new Vector2(880f, 90f));
-        editor.NameMessage.color = Palette.EditorMark;
+        editor.Files.NameField = UiKit.Label(box.gameObject, "Text", "|", kit.Font, 48, Anchor.Stretch, Vector2.Zero, new Vector2(-40f, 0f));
+        editor.Files.NameMessage = UiKit.Label(card, "Message", "", kit.Font, 36, Anchor.Top, new Vector2(0f, -360f), new Vector2(880f, 90f));
+        editor.Files.NameMessage.color = Palette.EditorMark;
         Button save = UiKit.CaptionButton(card, "Save", "Save", null, kit.Bold, Anchor.Bottom, new Vector2(-200f, 70f), new Vector2(340f, 130f),
-            editor.SaveTyped, Palette.GoldButton);
+            editor.Files.SaveTyped, Palette.GoldButton);
         kit.LocalizeCaption(save, "ذخیره");
         Button cancel = UiKit.CaptionButton(card, "Cancel", "Cancel", null, kit.Bold, Anchor.Bottom, new Vector2(200f, 70f), new Vector2(340f, 130f),
             () => card.SetActive(false), Palette.SolidButton);
@@ -182,23 +182,23 @@ internal static class EditorCard
         kit.Localize(UiKit.Label(card, "Title", "Open a map", kit.Bold, 64, Anchor.Top, new Vector2(0f, -50f), new Vector2(580f, 100f)),
             "باز کردن نقشه");
         UiKit.Button(card, "Close", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(110f, 110f), () => card.SetActive(false));
-        editor.ListRows = new Button[ListLength];
-        editor.ListFaults = new Text[ListLength];
+        editor.Files.ListRows = new Button[ListLength];
+        editor.Files.ListFaults = new Text[ListLength];
         for (int i = 0; i < ListLength; i++)
         {
             int row = i;
             float y = -200f - i * 140f;
-            editor.ListRows[i] = UiKit.CaptionButton(card, "Map" + i, "", null, kit.Font, Anchor.Top, new Vector2(0f, y), new Vector2(840f, 115f),
-                () => editor.OpenRow(row), Palette.SolidButton);
-            editor.ListFaults[i] = UiKit.Label(card, "Unreadable" + i, "", kit.Font, 34, Anchor.Top, new Vector2(0f, y), new Vector2(840f, 115f));
-            editor.ListFaults[i].gameObject.SetActive(false);
+            editor.Files.ListRows[i] = UiKit.CaptionButton(card, "Map" + i, "", null, kit.Font, Anchor.Top, new Vector2(0f, y), new Vector2(840f, 115f),
+                () => editor.Files.OpenRow(row), Palette.SolidButton);
+            editor.Files.ListFaults[i] = UiKit.Label(card, "Unreadable" + i, "", kit.Font, 34, Anchor.Top, new Vector2(0f, y), new Vector2(840f, 115f));
+            editor.Files.ListFaults[i].gameObject.SetActive(false);
         }
 
-        editor.ListPage = UiKit.Label(card, "Page", "", kit.Font, 36, Anchor.Bottom, new Vector2(0f, 200f), new Vector2(860f, 70f));
+        editor.Files.ListPage = UiKit.Label(card, "Page", "", kit.Font, 36, Anchor.Bottom, new Vector2(0f, 200f), new Vector2(860f, 70f));
         Button back = UiKit.Button(card, "Earlier", Icons.ChevronLeft, Anchor.Bottom, new Vector2(-150f, 70f), new Vector2(150f, 110f),
-            () => editor.Page(-1));
+            () => editor.Files.Page(-1));
         Button next = UiKit.Button(card, "Later", Icons.ChevronRight, Anchor.Bottom, new Vector2(150f, 70f), new Vector2(150f, 110f),
-            () => editor.Page(1));
+            () => editor.Files.Page(1));
         kit.FirstFocus[card] = back;
         _ = next;
         card.SetActive(false);

@@ -8,7 +8,8 @@ namespace Squarely;
 /// Where the level editor's parts go in a window of a given size: the grid takes what the title and
 /// the control block leave (under the title and over the block in a tall window, beside the block in a
 /// wide one; the block shrinks where even that is too little), the grow and shrink controls sit outside
-/// each edge, and in Persian the rows and the title read from the right.
+/// each edge, and in Persian the rows and the title read from the right and a wide window puts the block
+/// at the left, the grid at the right.
 /// </summary>
 internal sealed class EditorLayout
 {
@@ -49,10 +50,14 @@ internal sealed class EditorLayout
         float scale;
         if (wide)
         {
+            // The block stands where a line ends (right in English, left in Persian); the grid before it.
+            float side = persian ? -1f : 1f;
             scale = MathF.Min(1f, MathF.Min((size.X * 0.55f) / block.X, (size.Y - Top - 20f) / block.Y));
-            blockRect.anchoredPosition = new Vector2(half.X - 20f - block.X * scale / 2f, half.Y - Top - block.Y * scale / 2f);
-            _areaMin = new Vector2(-half.X + EdgeRoom, -half.Y + EdgeRoom);
-            _areaMax = new Vector2(half.X - 40f - block.X * scale - EdgeRoom, half.Y - Top - EdgeRoom * 0.6f);
+            blockRect.anchoredPosition = new Vector2(side * (half.X - 20f - block.X * scale / 2f), half.Y - Top - block.Y * scale / 2f);
+            float near = -half.X + EdgeRoom, far = half.X - 40f - block.X * scale - EdgeRoom;
+            // A little more room below, so the bottom edge's controls keep clear of the window's edge.
+            _areaMin = new Vector2(persian ? -far : near, -half.Y + EdgeRoom + 24f);
+            _areaMax = new Vector2(persian ? -near : far, half.Y - Top - EdgeRoom * 0.6f);
         }
         else
         {
@@ -96,13 +101,15 @@ internal sealed class EditorLayout
         Vector2 centre = o + size / 2f;
         const float gap = 55f;
         const float apart = 48f;
-        // Grow, then shrink, for the left, right, top and bottom edges.
+        // Grow, then shrink, for the left, right, top and bottom edges; above and below the grid the
+        // pair reads + − in the language's direction. The board itself is a map, never mirrored.
+        float first = Persian == true ? apart : -apart;
         ReadOnlySpan<Vector2> at =
         [
             new(o.X - gap, centre.Y + apart), new(o.X - gap, centre.Y - apart),
             new(o.X + size.X + gap, centre.Y + apart), new(o.X + size.X + gap, centre.Y - apart),
-            new(centre.X - apart, o.Y + size.Y + gap), new(centre.X + apart, o.Y + size.Y + gap),
-            new(centre.X - apart, o.Y - gap), new(centre.X + apart, o.Y - gap),
+            new(centre.X + first, o.Y + size.Y + gap), new(centre.X - first, o.Y + size.Y + gap),
+            new(centre.X + first, o.Y - gap), new(centre.X - first, o.Y - gap),
         ];
         at.CopyTo(_edgePlaces);
         for (int i = 0; i < edges.Length && i < _edgePlaces.Length; i++)

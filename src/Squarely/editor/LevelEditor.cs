@@ -1,7 +1,6 @@
 using System.Numerics;
 using Squarely.Levels;
 using Squarely.Platform;
-using Squarely.Platform.Preferences;
 
 namespace Squarely;
 
@@ -24,6 +23,8 @@ public class LevelEditor : MonoBehaviour
     public Image Cursor = null!;
     public Sprite?[] PieceLooks = [];
     public Button[] Palette = [];
+    public Button UndoControl = null!;
+    public Button RedoControl = null!;
     public Image Selected = null!;
     public RectTransform[] EdgeControls = [];
     public RectTransform Block = null!;
@@ -33,17 +34,10 @@ public class LevelEditor : MonoBehaviour
     public Text PieceName = null!;
     public Text VerdictLabel = null!;
     public Text MessageLabel = null!;
-    public GameObject NameCard = null!;
-    public Text NameField = null!;
-    public Text NameMessage = null!;
     public GameObject QuestionCard = null!;
     public Text QuestionText = null!;
     public Text YesCaption = null!;
     public Text NoCaption = null!;
-    public GameObject OpenCard = null!;
-    public Button[] ListRows = [];
-    public Text[] ListFaults = [];
-    public Text ListPage = null!;
     public Level[] PackLevels = [];
     public string? StartFile;
     public bool OpenAtStart;
@@ -52,7 +46,6 @@ public class LevelEditor : MonoBehaviour
     private EditSession _session = new(EditorBoard.Empty(7, 9));
     private VerdictWorker? _worker;
     private Lazy<PackPlacement>? _placement;
-    private MapShelf? _shelf;
     private Verdict? _verdict;
     private int _verdictRevision = -1;
     private int _shownRevision = -1;
@@ -63,16 +56,14 @@ public class LevelEditor : MonoBehaviour
     private int _strokeButton;
     private ModalCards? _cards;
     private readonly EditorLayout _layout = new();
-    private string _name = "";
-    private string _typed = "";
     private Action? _yes;
     private Action? _no;
-    private IReadOnlyList<ShelfEntry> _entries = [];
-    private int _page;
     private Level? _testing;
     private bool _wasPlaying;
     private DroppedMap? _droppedMaps;
     private string? _dropped;
+    private GameHost? _host;
+    private Func<bool>? _holdClose;
 
     /// <summary>The painting in progress (tests read it).</summary>
     public EditSession Session => _session;
@@ -83,7 +74,10 @@ public class LevelEditor : MonoBehaviour
     /// <summary>The search running for the board on show, if any (tests wait for it).</summary>
     public Task<Verdict>? Searching => _worker?.Running;
 
-    public MapShelf Shelf => _shelf ??= new MapShelf(LevelsFolder(), DurableFile.Replace);
+    /// <summary>Saving, opening and the player's folder of maps.</summary>
+    public EditorFiles Files { get; }
+
+    public LevelEditor() => Files = new EditorFiles(this);
 
     public bool IsOpen => Card.activeSelf;
 
@@ -102,33 +96,35 @@ public class LevelEditor : MonoBehaviour
         _worker = new VerdictWorker((board, cancel) => VerdictSearch.Compute(board, _placement.Value, cancel));
     }
 
-    protected override void OnDestroy() => _worker?.Dispose();
+    protected override void OnDestroy()
+    {
+        _worker?.Dispose();
+        if (_host is { } host)
+        {
+            host.Backend.FilesDropped -= OnFilesDropped;
+            if (host.HoldClose == _holdClose)
+            {
+                host.HoldClose = null;
+            }
+        }
+    }
 
     protected override void Start()
     {
         _droppedMaps = GameObject.Find("ExtraBoards")?.GetComponent<DroppedMap>();
-        GameHost.Current!.Backend.FilesDropped += OnFilesDropped;
+        _host = GameHost.Current!;
+        _host.Backend.FilesDropped += OnFilesDropped;
+        _holdClose = HoldWindowClose;
+        _host.HoldClose = _holdClose;
         if (StartFile is { } file)
         {
-            ShelfEntry entry = MapShelf.Open(file);
-            if (entry.Board is { } board)
-            {
-                _session.Open(board);
-                _name = MapShelf.Check(entry.Name) == NameFault.None ? entry.Name : "";
-            }
+            Files.OpenAtStart(file);
         }
 
         if (OpenAtStart)
         {
             Open();
         }
-    }
-
-    /// <summary>The player's own maps: <c>levels/</c> beside <c>prefs.json</c>.</summary>
-    private static string LevelsFolder()
-    {
-        string prefs = GameHost.Current!.Prefs.FilePath;
-        return Path.Combine(Path.GetDirectoryName(prefs)!, "levels");
     }
 
     /// <summary>The pack's maps that read; a broken one is the pack's fault, said when its level is reached.</summary>
@@ -171,22 +167,35 @@ public class LevelEditor : MonoBehaviour
         Ask();
     }
 
-    /// <summary>Closes the editor; with unsaved edits it asks first.</summary>
+    /// <summary>
+    /// Closes the editor; with unsaved edits it asks first. Leaving keeps the board and its history for
+    /// the rest of the run (the window's close asks again): only Clear or another map takes it away.
+    /// </summary>
     public void Close()
     {
         if (_session.HasUnsavedEdits)
         {
-            Question("Leave the editor? Your edits are not saved.", "از ویرایشگر خارج می‌شوید؟ تغییرات ذخیره نشده است.",
-                ("Leave", "خروج"), ("Stay", "ماندن"), () =>
-                {
-                    _session.Open(EditorBoard.Empty(7, 9));
-                    _name = "";
-                    Hide();
-                });
+            Question("Leave the editor? Your edits are not saved; they wait here until Squarely closes.",
+                "از ویرایشگر خارج می‌شوید؟ تغییرات ذخیره نشده است؛ تا بسته شدن اسکوئرلی همین‌جا می‌ماند.",
+                ("Leave", "خروج"), ("Stay", "ماندن"), Hide);
             return;
         }
 
         Hide();
+    }
+
+    /// <summary>Closing the window with unsaved edits is held and asked about, wherever the player is.</summary>
+    private bool HoldWindowClose()
+    {
+        if (!_session.HasUnsavedEdits)
+        {
+            return false;
+        }
+
+        GameHost host = _host!;
+        Question("Leave Squarely? Your edits in the editor are not saved.", "از اسکوئرلی خارج می‌شوید؟ تغییرات ویرایشگر ذخیره نشده است.",
+            ("Leave", "خروج"), ("Stay", "ماندن"), host.Quit, host.KeepOpen);
+        return true;
     }
 
     private void Hide()
@@ -204,24 +213,20 @@ public class LevelEditor : MonoBehaviour
         if (QuestionCard.activeSelf)
         {
             Answer(false);
+            return true;
         }
-        else if (NameCard.activeSelf)
+
+        if (Files.Back())
         {
-            NameCard.SetActive(false);
+            return true;
         }
-        else if (OpenCard.activeSelf)
-        {
-            OpenCard.SetActive(false);
-        }
-        else if (Card.activeSelf)
-        {
-            Close();
-        }
-        else
+
+        if (!Card.activeSelf)
         {
             return false;
         }
 
+        Close();
         return true;
     }
 
@@ -238,14 +243,18 @@ public class LevelEditor : MonoBehaviour
         if (_dropped is { } path)
         {
             _dropped = null;
-            OpenFile(path);
+            Files.OpenFile(path);
         }
 
-        if (NameCard.activeSelf)
+        if (QuestionCard.activeSelf)
         {
-            TypeName();
+            // The keys are the question's while it stands, even over the name being typed.
         }
-        else if (!QuestionCard.activeSelf && !OpenCard.activeSelf)
+        else if (Files.NameCard.activeSelf)
+        {
+            Files.Type();
+        }
+        else if (!Files.OpenCard.activeSelf)
         {
             Keys();
             Pointer();
@@ -280,17 +289,32 @@ public class LevelEditor : MonoBehaviour
         }
 
         // What the texts say changes only with these; an idle editor builds no strings.
-        var said = (_session.Revision, _verdictRevision, _piece, _name, _typed, NameCard.activeSelf, _layout.Persian);
+        var said = (_session.Revision, _verdictRevision, _piece, Files.Name, Files.Typed, Files.NameCard.activeSelf, _layout.Persian);
         if (said != _lastSaid)
         {
             _lastSaid = said;
             Speak();
         }
 
+        Offer(UndoControl, _session.CanUndo);
+        Offer(RedoControl, _session.CanRedo);
         Draw();
     }
 
     private (int, int, PieceKind, string, string, bool, bool?) _lastSaid;
+
+    /// <summary>Undo and Redo are dimmed while there is nothing to take back or bring again: no press, no focus, no hand.</summary>
+    private static void Offer(Button control, bool can)
+    {
+        if (control.interactable == can)
+        {
+            return;
+        }
+
+        control.interactable = can;
+        Text caption = control.gameObject.GetComponentInChildren<Text>()!;
+        caption.color = caption.color.WithAlpha(can ? 1f : 0.5f);
+    }
 
     private void OnFilesDropped(IReadOnlyList<string> paths)
     {
@@ -483,7 +507,7 @@ public class LevelEditor : MonoBehaviour
         EditorBoard board = _session.Board;
         if (board.ToBoard().StartingSquares.Count == 0)
         {
-            Say(MessageLabel, "Paint a starting square first", "اول یک مربع شروع بگذارید");
+            Tell("Paint a starting square first", "اول یک مربع شروع بگذارید");
             return;
         }
 
@@ -513,190 +537,39 @@ public class LevelEditor : MonoBehaviour
         return back;
     }
 
-    // ---- saving and opening ----------------------------------------------------------------------
+    // ---- what the files part asks of the board -------------------------------------------------
 
-    public void OpenSave()
+    /// <summary>A map opened: a fresh history, the cursor back at the corner.</summary>
+    internal void Take(EditorBoard board)
     {
-        _typed = _name;
-        Say(NameMessage, "", "");
-        NameCard.SetActive(true);
+        _session.Open(board);
+        _cursor = new Cell(0, 0);
     }
 
-    private void TypeName()
-    {
-        if (Input.inputString.Length > 0 && (EventSystem.focused is null || !Input.GetKeyDown(KeyCode.Space)))
-        {
-            EventSystem.SetFocus(null);
-            _typed += Input.inputString;
-        }
-
-        if (Input.GetKeyDown(KeyCode.Backspace) && _typed.Length > 0)
-        {
-            // A whole character, not half of a pair.
-            int cut = _typed.Length >= 2 && char.IsSurrogatePair(_typed[^2], _typed[^1]) ? 2 : 1;
-            _typed = _typed[..^cut];
-        }
-
-        if (EventSystem.focused is null && Input.GetKeyDown(KeyCode.Return))
-        {
-            SaveTyped();
-        }
-    }
-
-    /// <summary>Saves under the typed name; a name already there is asked about first.</summary>
-    public void SaveTyped() => Save(_typed, overwrite: false);
-
-    public void TypeIntoName(string text) => _typed = text;
-
-    private void Save(string typed, bool overwrite)
-    {
-        SaveResult result = Shelf.Save(typed, _session.Board, overwrite);
-        string file = MapShelf.Tidy(typed) + ".png";
-        switch (result.Outcome)
-        {
-            case SaveOutcome.Saved:
-                _name = MapShelf.Tidy(typed);
-                _session.MarkSaved();
-                NameCard.SetActive(false);
-                Say(MessageLabel, $"Saved as {EditorTexts.ShownFile(file)}", $"با نام \u2068{file}\u2069 ذخیره شد");
-                return;
-            case SaveOutcome.Exists:
-                Question($"A map named {EditorTexts.ShownFile(file)} is there already. Replace it?", $"نقشه‌ای با نام \u2068{file}\u2069 هست. جایگزین شود؟",
-                    ("Replace", "جایگزین کن"), ("Cancel", "لغو"), () => Save(typed, overwrite: true));
-                return;
-        }
-
-        (string en, string fa) = EditorTexts.Refusal(result);
-        Console.Error.WriteLine($"squarely: the map is not saved: {en} {result.Detail}");
-        Say(NameMessage, en, fa);
-    }
-
-    public void OpenList()
-    {
-        _entries = Shelf.List();
-        _page = 0;
-        OpenCard.SetActive(true);
-        PlacePageArrows(Prefs.PersianShown);
-        ShowPage();
-    }
-
-    /// <summary>"Earlier" points back the way the language reads: left in English, right in Persian.</summary>
-    private void PlacePageArrows(bool persian)
-    {
-        RectTransform earlier = OpenCard.transform.Find("Earlier")!.GetComponent<RectTransform>()!;
-        RectTransform later = OpenCard.transform.Find("Later")!.GetComponent<RectTransform>()!;
-        float side = persian ? 150f : -150f;
-        earlier.anchoredPosition = new Vector2(side, earlier.anchoredPosition.Y);
-        later.anchoredPosition = new Vector2(-side, later.anchoredPosition.Y);
-        if (persian)
-        {
-            // The chevrons turn half round, so each still points away from the middle.
-            earlier.transform.Find("Icon")!.localRotation = Mathf.RotationZ(MathF.PI);
-            later.transform.Find("Icon")!.localRotation = Mathf.RotationZ(MathF.PI);
-        }
-        else
-        {
-            earlier.transform.Find("Icon")!.localRotation = Quaternion.Identity;
-            later.transform.Find("Icon")!.localRotation = Quaternion.Identity;
-        }
-    }
-
-    public void Page(int step)
-    {
-        int pages = Math.Max(1, (_entries.Count + ListRows.Length - 1) / ListRows.Length);
-        _page = Math.Clamp(_page + step, 0, pages - 1);
-        ShowPage();
-    }
-
-    private void ShowPage()
-    {
-        int pages = Math.Max(1, (_entries.Count + ListRows.Length - 1) / ListRows.Length);
-        for (int i = 0; i < ListRows.Length; i++)
-        {
-            int at = _page * ListRows.Length + i;
-            ShelfEntry? entry = at < _entries.Count ? _entries[at] : null;
-            ListRows[i].gameObject.SetActive(entry is { Readable: true });
-            ListFaults[i].gameObject.SetActive(entry is { Readable: false });
-            if (entry is null)
-            {
-                continue;
-            }
-
-            if (entry.Readable)
-            {
-                Say(ListRows[i].gameObject.GetComponentInChildren<Text>()!, EditorTexts.Shown(entry.Name), entry.Name);
-            }
-            else
-            {
-                (string en, string fa) = EditorTexts.Unreadable(entry);
-                Say(ListFaults[i], en, fa);
-            }
-        }
-
-        if (_entries.Count == 0)
-        {
-            Say(ListPage, $"No maps in {Shelf.Folder} yet", $"هنوز نقشه‌ای در \u2066{Shelf.Folder}\u2069 نیست");
-        }
-        else
-        {
-            Say(ListPage, $"{_page + 1} / {pages}", $"{DailyStreak.PersianDigits(_page + 1)} / {DailyStreak.PersianDigits(pages)}");
-        }
-    }
-
-    /// <summary>The row's map opens; unsaved edits are asked about first.</summary>
-    public void OpenRow(int row)
-    {
-        int at = _page * ListRows.Length + row;
-        if (at < _entries.Count && _entries[at] is { Board: { } } entry)
-        {
-            OpenCard.SetActive(false);
-            Replace(entry);
-        }
-    }
-
-    private void OpenFile(string path)
-    {
-        ShelfEntry entry = MapShelf.Open(path);
-        if (entry.Board is null)
-        {
-            (string en, string fa) = EditorTexts.Unreadable(entry);
-            Say(MessageLabel, en, fa);
-            return;
-        }
-
-        Replace(entry);
-    }
-
-    private void Replace(ShelfEntry entry)
-    {
-        void Take()
-        {
-            _session.Open(entry.Board!);
-            _name = MapShelf.Check(entry.Name) == NameFault.None ? entry.Name : "";
-            _cursor = new Cell(0, 0);
-            Say(MessageLabel, $"Opened {EditorTexts.ShownFile(EditorTexts.RegularFileName(entry))}", $"\u2068{EditorTexts.RegularFileName(entry)}\u2069 باز شد");
-        }
-
-        if (_session.HasUnsavedEdits)
-        {
-            Question($"Open {EditorTexts.ShownFile(EditorTexts.RegularFileName(entry))}? Your edits are not saved.", $"\u2068{EditorTexts.RegularFileName(entry)}\u2069 باز شود؟ تغییرات ذخیره نشده است.",
-                ("Open", "باز کن"), ("Cancel", "لغو"), Take);
-            return;
-        }
-
-        Take();
-    }
+    /// <summary>A line under the controls: what was just done, or why it could not be.</summary>
+    internal void Tell(string en, string fa) => Say(MessageLabel, en, fa);
 
     // ---- questions -------------------------------------------------------------------------------
 
-    private void Question(string en, string fa, (string En, string Fa) yes, (string En, string Fa) no, Action onYes, Action? onNo = null)
+    internal void Question(string en, string fa, (string En, string Fa) yes, (string En, string Fa) no, Action onYes, Action? onNo = null)
     {
-        Say(QuestionText, en, fa);
+        Say(QuestionText, en, fa, wrap: true);
         Say(YesCaption, yes.En, yes.Fa);
         Say(NoCaption, no.En, no.Fa);
+        ReadingOrder(QuestionCard, "Yes", "No");
         _yes = onYes;
         _no = onNo;
         QuestionCard.SetActive(true);
+    }
+
+    /// <summary>A card's pair of answers, the first where a line starts: left in English, right in Persian.</summary>
+    internal static void ReadingOrder(GameObject card, string first, string second)
+    {
+        RectTransform a = card.transform.Find(first)!.GetComponent<RectTransform>()!;
+        RectTransform b = card.transform.Find(second)!.GetComponent<RectTransform>()!;
+        float side = Prefs.PersianShown ? 1f : -1f;
+        a.anchoredPosition = new Vector2(side * MathF.Abs(a.anchoredPosition.X), a.anchoredPosition.Y);
+        b.anchoredPosition = new Vector2(-side * MathF.Abs(b.anchoredPosition.X), b.anchoredPosition.Y);
     }
 
     /// <summary>The question's answer: the first choice (yes) or the safe one.</summary>
@@ -711,10 +584,10 @@ public class LevelEditor : MonoBehaviour
     // ---- drawing ---------------------------------------------------------------------------------
 
     /// <summary>Texts set from code, in both languages: drawn in the one on show, and again when it changes.</summary>
-    private void Say(Text text, string en, string fa)
+    private void Say(Text text, string en, string fa, bool wrap = false)
     {
         _said[text] = (en, fa);
-        LocalizedText.Set(text, en, fa);
+        LocalizedText.Set(text, en, fa, wrap);
     }
 
     private void Speak()
@@ -739,7 +612,8 @@ public class LevelEditor : MonoBehaviour
             Say(PieceName, piece.En, piece.Fa);
         }
 
-        (string En, string Fa) title = _name.Length == 0 ? ("Editor", "ویرایشگر") : ($"Editor · {EditorTexts.Shown(_name)}", $"ویرایشگر · {_name}");
+        string name = Files.Name;
+        (string En, string Fa) title = name.Length == 0 ? ("Editor", "ویرایشگر") : ($"Editor · {EditorTexts.Shown(name)}", $"ویرایشگر · {name}");
         if (_session.HasUnsavedEdits)
         {
             title = (title.En + " *", title.Fa + " *");
@@ -750,11 +624,7 @@ public class LevelEditor : MonoBehaviour
             Say(Title, title.En, title.Fa);
         }
 
-        string field = _typed + "|";
-        if (NameCard.activeSelf && NameField.text != EditorTexts.Shown(field))
-        {
-            NameField.text = EditorTexts.Shown(field);
-        }
+        Files.ShowField();
     }
 
     private void Draw()

@@ -47,6 +47,48 @@ public class HostTests
     }
 
     [Fact]
+    public void A_close_the_game_holds_keeps_the_run_going_until_it_answers_and_a_second_close_goes_through()
+    {
+        var backend = new HeadlessBackend(frameTime: 0.25f);
+        using GameHost host = Host(backend, _ => { });
+        int asked = 0;
+        host.HoldClose = () =>
+        {
+            asked++;
+            return true;
+        };
+
+        // Held: the run goes on, and the request is asked about once however many frames follow.
+        backend.RequestClose();
+        host.Run(4);
+        Assert.Equal((4, 1, true), (host.FrameCount, asked, host.CloseHeld));
+
+        // The player stays: the next close is asked about again.
+        host.KeepOpen();
+        backend.RequestClose();
+        host.Run(2);
+        Assert.Equal((6, 2), (host.FrameCount, asked));
+
+        // Pressed again while the question stands: the window goes, asked or not.
+        backend.RequestClose();
+        host.Run(10);
+        Assert.Equal((6, 2), (host.FrameCount, asked));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_close_nothing_holds_ends_the_run_and_a_held_one_ends_it_on_quit(bool held)
+    {
+        var backend = new HeadlessBackend(frameTime: 0.25f);
+        using GameHost host = Host(backend, _ => { });
+        host.HoldClose = () => held;
+        backend.RequestClose();
+        host.Run(3, () => host.Quit());
+        Assert.Equal(held ? 1 : 0, host.FrameCount);
+    }
+
+    [Fact]
     public void The_first_scene_can_be_loaded_again_and_a_missing_one_is_refused()
     {
         int builds = 0;

@@ -23,7 +23,18 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
     public int ScreenWidth { get; set; } = width;
     public int ScreenHeight { get; set; } = height;
     public float FrameTime { get; set; } = frameTime;
-    public bool ShouldClose { get; set; }
+    private bool _closing;
+    private bool _closeRequested;
+
+    /// <summary>Set, the window is going for good; a <see cref="RequestClose"/> shows for one frame only.</summary>
+    public bool ShouldClose
+    {
+        get => _closing || _closeRequested;
+        set => _closing = value;
+    }
+
+    /// <summary>The close button pressed once: seen until the next frame has polled, as a real window sees it.</summary>
+    public void RequestClose() => _closeRequested = true;
     public HeadlessAudioDevice HeadlessAudio { get; } = new();
     public IAudioDevice Audio => HeadlessAudio;
     /// <summary>Frames drawn and presented.</summary>
@@ -127,7 +138,11 @@ public sealed class HeadlessBackend(int width = 1080, int height = 1920, float f
         _clear = frame.ClearColor;
     }
 
-    public void EndFrame() => RedrawRequested = false;
+    public void EndFrame()
+    {
+        RedrawRequested = false;
+        _closeRequested = false;
+    }
 
     /// <summary>False stands for a screen that cannot be read: every capture gives nothing.</summary>
     public bool CanCapture { get; set; } = true;
