@@ -94,8 +94,10 @@ public class DailyBoardTests
 
         gate.Set();
         Finish(daily.Pending);
-        run.Seconds(1f);
+        run.Frames(2);
         Assert.True(ExtraBoard.IsPlaying);
+        // It no longer holds: gone the moment the board shows, not seconds later.
+        Assert.False(Notice.instance.Label.gameObject.activeInHierarchy, "the preparing notice stays over the daily board");
     }
 
     [Fact]

@@ -62,6 +62,8 @@ public class DailyBoard : MonoBehaviour
         if (done.IsCompletedSuccessfully)
         {
             made = done.Result;
+            // "Preparing" no longer holds once the board is here.
+            Notice.instance?.Hide();
             PlayMade();
             return;
         }

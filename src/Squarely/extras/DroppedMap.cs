@@ -102,11 +102,17 @@ public class DroppedMap : MonoBehaviour
         ExtraBoard.instance!.Play(level, title, title, null);
         if (count > 1)
         {
-            string others = (count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Notice.instance?.Show($"Playing {name}, the first of the files; the other {others} are left alone",
-                $"{name}، اولین فایل، بازی می‌شود؛ {DailyStreak.PersianDigits(count - 1)} فایل دیگر کنار گذاشته شد");
+            (string en, string fa) = OthersLeft(name, count - 1);
+            Notice.instance?.Show(en, fa);
         }
     }
+
+    /// <summary>The notice for several files dropped at once: the first plays, the count of the rest left alone.</summary>
+    public static (string English, string Persian) OthersLeft(string name, int others) => others == 1
+        ? ($"Playing {name}, the first of the files; the other file is left alone",
+            $"{name}، اولین فایل، بازی می‌شود؛ فایل دیگر کنار گذاشته شد")
+        : ($"Playing {name}, the first of the files; the other {others.ToString(System.Globalization.CultureInfo.InvariantCulture)} files are left alone",
+            $"{name}، اولین فایل، بازی می‌شود؛ {DailyStreak.PersianDigits(others)} فایل دیگر کنار گذاشته شد");
 
     /// <summary>Why the file is not played, in words a player can act on.</summary>
     public static (string English, string Persian) Refusal(DropFault fault, string name) => fault switch
