@@ -187,7 +187,8 @@ public class DailyBoardTests
         DailyStreak.Won(Christmas);
         run.Frames(2);
 
-        Assert.Equal(PersianShaper.Shape("روزانه – ۲ روز"), Caption(run));
+        // One number style: Latin digits in Persian too, as the level number.
+        Assert.Equal(PersianShaper.Shape("روزانه – 2 روز"), Caption(run));
     }
 
     private readonly record struct Vector2Pair(float X, float Y);

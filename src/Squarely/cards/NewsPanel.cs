@@ -31,6 +31,7 @@ internal static class NewsPanel
         open.targetGraphic = card;
         open.onClick.AddListener(ads.onClickedAd);
         // The next notice, in the corner clear of the description.
-        UiKit.Button(ad, "Show", Icons.Next, Anchor.TopRight, new Vector2(-30f, -30f), new Vector2(110f, 110f), ads.Show);
+        Button show = UiKit.Button(ad, "Show", Icons.Next, Anchor.TopRight, new Vector2(-30f, -30f), new Vector2(110f, 110f), ads.Show);
+        kit.RightToLeft.Arrow(show.transform.Find("Icon")!.GetComponent<Image>()!, Icons.Next, Icons.Back);
     }
 }

@@ -20,6 +20,11 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
     /// <summary>The menu component every card's controls report to.</summary>
     public Menu Menu { get; } = menu;
 
+    /// <summary>What lays the cards out right to left while Persian shows; every modal card is mirrored by it.</summary>
+    public RightToLeft RightToLeft => _rightToLeft ??= new GameObject("RightToLeft").AddComponent<RightToLeft>();
+
+    private RightToLeft? _rightToLeft;
+
     public Font Font => Assets.Font;
     public Font Bold => Assets.BoldFont;
 
@@ -42,6 +47,11 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
     public Text Localize(Text txt, string fa)
     {
         Texts.Add((txt, txt.text, fa));
+        if (RightToLeft.Mirrored(txt.alignment) != txt.alignment)
+        {
+            RightToLeft.Align(txt);
+        }
+
         return txt;
     }
 
@@ -67,6 +77,7 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
         }
 
         _layered.Add((card, layer));
+        RightToLeft.Mirror(card);
         return card;
     }
 

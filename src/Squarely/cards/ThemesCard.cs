@@ -51,6 +51,8 @@ internal sealed class ThemesCard
 
         GameObject content = UiKit.Node(panel, "Content", Anchor.Top, new Vector2(0f, -200f), new Vector2(840f, 740f));
         SwatchGrid grid = content.AddComponent<SwatchGrid>();
+        // The grid places its own swatches.
+        kit.RightToLeft.Keep(content);
         grid.Cell = new Vector2(270f, 370f);
         grid.Columns = 3;
         grid.VisibleRows = 2;

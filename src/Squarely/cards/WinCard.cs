@@ -47,6 +47,9 @@ internal sealed class WinCard
         share.onClick.AddListener(sharing.ShareScore);
         share.gameObject.SetActive(false);
 
+        // Next leads in the reading direction: right of Share in English, left of it in Persian, pointing the way it reads.
+        kit.RightToLeft.MirrorItself(next.gameObject, share.gameObject);
+        kit.RightToLeft.Arrow(next.transform.Find("Icon")!.GetComponent<Image>()!, Icons.Next, Icons.Back);
         kit.KeepClearOf(win.gameObject);
         return kit.Add(new WinCard(win.gameObject, next, share.gameObject));
     }

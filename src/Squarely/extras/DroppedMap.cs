@@ -111,15 +111,15 @@ public class DroppedMap : MonoBehaviour
     public static (string English, string Persian) OthersLeft(string name, int others) => others == 1
         ? ($"Playing {name}, the first of the files; the other file is left alone",
             $"{name}، اولین فایل، بازی می‌شود؛ فایل دیگر کنار گذاشته شد")
-        : ($"Playing {name}, the first of the files; the other {others.ToString(System.Globalization.CultureInfo.InvariantCulture)} files are left alone",
-            $"{name}، اولین فایل، بازی می‌شود؛ {DailyStreak.PersianDigits(others)} فایل دیگر کنار گذاشته شد");
+        : ($"Playing {name}, the first of the files; the other {DailyStreak.Number(others)} files are left alone",
+            $"{name}، اولین فایل، بازی می‌شود؛ {DailyStreak.Number(others)} فایل دیگر کنار گذاشته شد");
 
     /// <summary>Why the file is not played, in words a player can act on.</summary>
     public static (string English, string Persian) Refusal(DropFault fault, string name) => fault switch
     {
         DropFault.NotPng => ($"{name} is not a PNG picture", $"{name} تصویر PNG نیست"),
         DropFault.TooLarge => ($"{name} is too large for a map: at most {Board.MaxWidth} x {Board.MaxHeight} cells",
-            $"{name} برای نقشه خیلی بزرگ است: حداکثر {DailyStreak.PersianDigits(Board.MaxWidth)} در {DailyStreak.PersianDigits(Board.MaxHeight)} خانه"),
+            $"{name} برای نقشه خیلی بزرگ است: حداکثر {DailyStreak.Number(Board.MaxWidth)} در {DailyStreak.Number(Board.MaxHeight)} خانه"),
         DropFault.WrongColours => ($"{name} has colours that are not map pieces", $"{name} رنگ‌هایی دارد که در نقشه‌ها به کار نمی‌روند"),
         DropFault.NoStart => ($"{name} has no starting square", $"{name} مربع شروع ندارد"),
         DropFault.Unsolvable => ($"{name} cannot be won", $"{name} قابل حل نیست"),

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Squarely.Platform;
+
+namespace Squarely;
+
+/// <summary>
+/// Lays the cards out right to left while Persian shows: every control a card holds is mirrored about
+/// its parent's centre (a row runs the other way, a close control goes to the other corner, a caption
+/// button's icon to its other end), left- and right-aligned fixed texts swap sides, and arrows that mean
+/// "next" point the way Persian reads. What must keep its order (the level number between its arrows,
+/// a grid that places its own cells) is left as built. Each layout is kept as built and set from it,
+/// so switching back and forth never drifts.
+/// </summary>
+public sealed class RightToLeft : MonoBehaviour
+{
+    private readonly List<GameObject> _roots = [];
+    private readonly List<GameObject> _nodes = [];
+    private readonly HashSet<GameObject> _kept = [];
+    private readonly HashSet<Text> _aligned = [];
+    private readonly List<(Image Glyph, Sprite Forward, Sprite Back)> _arrows = [];
+    private readonly List<(RectTransform Rect, Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Position)> _built = [];
+    private readonly List<(Text Text, TextAlign Align)> _texts = [];
+    private bool _captured;
+    private bool? _shown;
+
+    /// <summary>Whether the cards are laid out right to left now.</summary>
+    public bool IsMirrored => _shown == true;
+
+    /// <summary>Mirrors what <paramref name="root"/> holds (not the root itself, which keeps its place).</summary>
+    public void Mirror(GameObject root) => _roots.Add(root);
+
+    /// <summary>Mirrors the controls themselves and what they hold (the win card's Next and Share, on the board's canvas).</summary>
+    public void MirrorItself(params GameObject[] controls) => _nodes.AddRange(controls);
+
+    /// <summary>Keeps a control and what it holds in the order it was built.</summary>
+    public void Keep(GameObject control) => _kept.Add(control);
+
+    /// <summary>A fixed text whose side follows the language.</summary>
+    public void Align(Text text) => _aligned.Add(text);
+
+    /// <summary>An arrow meaning "next": <paramref name="forward"/> in English, <paramref name="back"/> (pointing left) in Persian.</summary>
+    public void Arrow(Image glyph, Sprite forward, Sprite back) => _arrows.Add((glyph, forward, back));
+
+    protected override void LateUpdate()
+    {
+        bool persian = Prefs.PersianShown;
+        if (_shown == persian)
+        {
+            return;
+        }
+
+        if (!_captured)
+        {
+            Capture();
+        }
+
+        _shown = persian;
+        foreach ((RectTransform rect, Vector2 min, Vector2 max, Vector2 pivot, Vector2 position) in _built)
+        {
+            if (persian)
+            {
+                rect.anchorMin = new Vector2(1f - max.X, min.Y);
+                rect.anchorMax = new Vector2(1f - min.X, max.Y);
+                rect.pivot = new Vector2(1f - pivot.X, pivot.Y);
+                rect.anchoredPosition = new Vector2(-position.X, rect.anchoredPosition.Y);
+            }
+            else
+            {
+                rect.anchorMin = min;
+                rect.anchorMax = max;
+                rect.pivot = pivot;
+                rect.anchoredPosition = new Vector2(position.X, rect.anchoredPosition.Y);
+            }
+        }
+
+        foreach ((Text text, TextAlign align) in _texts)
+        {
+            text.alignment = persian ? Mirrored(align) : align;
+        }
+
+        foreach ((Image glyph, Sprite forward, Sprite back) in _arrows)
+        {
+            glyph.sprite = persian ? back : forward;
+        }
+    }
+
+    /// <summary>Takes every layout as built, once every card and what its components add on their first frame exists.</summary>
+    private void Capture()
+    {
+        _captured = true;
+        foreach (GameObject root in _roots)
+        {
+            for (int i = 0; i < root.transform.childCount; i++)
+            {
+                Take(root.transform.GetChild(i).gameObject);
+            }
+        }
+
+        foreach (GameObject node in _nodes)
+        {
+            Take(node);
+        }
+
+        foreach (Text text in _aligned)
+        {
+            _texts.Add((text, text.alignment));
+        }
+    }
+
+    private void Take(GameObject node)
+    {
+        if (_kept.Contains(node))
+        {
+            return;
+        }
+
+        if (node.GetComponent<RectTransform>() is { } rect)
+        {
+            _built.Add((rect, rect.anchorMin, rect.anchorMax, rect.pivot, rect.anchoredPosition));
+        }
+
+        for (int i = 0; i < node.transform.childCount; i++)
+        {
+            Take(node.transform.GetChild(i).gameObject);
+        }
+    }
+
+    /// <summary>The same alignment from the other side.</summary>
+    public static TextAlign Mirrored(TextAlign align) => align switch
+    {
+        TextAlign.UpperLeft => TextAlign.UpperRight,
+        TextAlign.UpperRight => TextAlign.UpperLeft,
+        TextAlign.MiddleLeft => TextAlign.MiddleRight,
+        TextAlign.MiddleRight => TextAlign.MiddleLeft,
+        TextAlign.LowerLeft => TextAlign.LowerRight,
+        TextAlign.LowerRight => TextAlign.LowerLeft,
+        _ => align,
+    };
+}
