@@ -11,6 +11,12 @@ namespace Squarely;
 /// </summary>
 internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu menu)
 {
+    /// <summary>
+    /// The one step of the cards' spacing (canvas units): between a control and its card's edge, and
+    /// between controls side by side.
+    /// </summary>
+    public const float Space = 40f;
+
     private readonly Dictionary<Type, object> _built = [];
     private readonly List<(GameObject Card, int Layer)> _layered = [];
 

@@ -64,6 +64,12 @@ internal sealed class ThemesCard
         UiKit.Button(panel, "Close", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f), toggle.scroll);
         grid.Up = ScrollArrow(panel, "Up", -150f, -90f, () => grid.ScrollBy(-1));
         grid.Down = ScrollArrow(panel, "Down", 150f, 90f, () => grid.ScrollBy(1));
+        // A lone arrow sits in the middle; a pair straddles it. The pair keeps its order in either language.
+        ScrollArrows arrows = panel.AddComponent<ScrollArrows>();
+        arrows.Up = grid.Up;
+        arrows.Down = grid.Down;
+        kit.RightToLeft.Keep(grid.Up);
+        kit.RightToLeft.Keep(grid.Down);
 
         Image select = UiKit.Image(panel, "Select", Art.Rounded(120f, 120f, 60f), Palette.SwatchMarker, Anchor.Center, Vector2.Zero,
             new Vector2(120f, 120f));
@@ -103,5 +109,27 @@ internal sealed class ThemesCard
         button.onClick.AddListener(swatch.setTheme);
         holder.SetActive(false);
         return frame.gameObject;
+    }
+}
+
+/// <summary>Centres the themes' scroll arrows under the swatches: the one shown in the middle, or the two either side of it.</summary>
+internal sealed class ScrollArrows : MonoBehaviour
+{
+    public GameObject Up = null!;
+    public GameObject Down = null!;
+
+    protected override void LateUpdate()
+    {
+        bool both = Up.activeSelf && Down.activeSelf;
+        // Half an arrow and half a step of the scale from the middle.
+        float off = both ? 75f + SceneKit.Space / 2f : 0f;
+        Place(Up, -off);
+        Place(Down, off);
+    }
+
+    private static void Place(GameObject arrow, float x)
+    {
+        RectTransform rect = arrow.GetComponent<RectTransform>()!;
+        rect.anchoredPosition = new System.Numerics.Vector2(x, rect.anchoredPosition.Y);
     }
 }
