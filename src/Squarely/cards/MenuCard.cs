@@ -129,6 +129,7 @@ internal sealed class MenuCard
         Image check = UiKit.Image(mark.transform.parent!.gameObject, "Check", Icons.Check, Palette.CheckMark, Anchor.Center,
             Vector2.Zero, new Vector2(62f, 62f));
         check.raycastTarget = false;
+        _kit.Roles.Add(check, r => r.CheckMark);
         check.gameObject.SetActive(false);
         _menu.Check = check.gameObject;
     }

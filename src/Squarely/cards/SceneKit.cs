@@ -31,6 +31,11 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
 
     private RightToLeft? _rightToLeft;
 
+    /// <summary>What gives the cards and controls the colours of the theme in use.</summary>
+    public ThemeRoles Roles => _roles ??= new GameObject("ThemeRoles").AddComponent<ThemeRoles>();
+
+    private ThemeRoles? _roles;
+
     public Font Font => Assets.Font;
     public Font Bold => Assets.BoldFont;
 

@@ -74,6 +74,7 @@ internal sealed class ThemesCard
         Image select = UiKit.Image(panel, "Select", Art.Rounded(120f, 120f, 60f), Palette.SwatchMarker, Anchor.Center, Vector2.Zero,
             new Vector2(120f, 120f));
         select.raycastTarget = false;
+        kit.Roles.Add(select, r => r.SwatchMarker);
         UiKit.Image(select.gameObject, "Icon", Icons.Check, Palette.Panel.WithAlpha(1f), Anchor.Center, Vector2.Zero,
             new Vector2(80f, 80f)).raycastTarget = false;
         select.enabled = false;

@@ -34,6 +34,7 @@ internal sealed class WinCard
         Image star = UiKit.Image(win.gameObject, "Star", Icons.Star, Palette.WinStar,
             new Anchor(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f)), new Vector2(0f, -5f), new Vector2(130f, 130f));
         star.raycastTarget = false;
+        kit.Roles.Add(star, r => r.WinStar);
         star.gameObject.AddComponent<Rotation>().Speed = 40f;
         win.gameObject.SetActive(false);
         menu.Win = win.gameObject;
