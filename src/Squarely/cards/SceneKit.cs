@@ -19,6 +19,7 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
 
     private readonly Dictionary<Type, object> _built = [];
     private readonly List<(GameObject Card, int Layer)> _layered = [];
+    private readonly List<(CardShape Shape, Canvas Canvas)> _shaped = [];
 
     public GameAssets Assets { get; } = assets;
     public GameSettings Settings { get; } = settings;
@@ -89,6 +90,12 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
 
         _layered.Add((card, layer));
         RightToLeft.Mirror(card);
+        // A card straight on the interface's canvas follows the window's shape; the menu panel slides in its holder.
+        if (card.transform.parent?.gameObject.GetComponent<Canvas>() is { } canvas)
+        {
+            _shaped.Add((card.GetComponent<CardShape>() ?? card.AddComponent<CardShape>(), canvas));
+        }
+
         return card;
     }
 
@@ -116,6 +123,11 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
     /// </summary>
     public void LayCards()
     {
+        foreach ((CardShape shape, Canvas canvas) in _shaped)
+        {
+            shape.Take(canvas);
+        }
+
         foreach ((GameObject card, _) in _layered.Select((c, i) => (c, i)).OrderBy(x => x.c.Layer).ThenBy(x => x.i).Select(x => x.c))
         {
             // The card's own node on its canvas: the menu panel lies inside the menu's moving holder.

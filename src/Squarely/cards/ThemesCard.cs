@@ -80,6 +80,15 @@ internal sealed class ThemesCard
         select.enabled = false;
         grid.Marker = select;
 
+        // In a wide window every swatch shows at once: five columns, no scrolling, a wider and shorter card.
+        card.gameObject.AddComponent<CardShape>().Reshaped = wide =>
+        {
+            grid.Columns = wide ? 5 : 3;
+            grid.ScrollBy(0);
+            float columns = grid.Columns * grid.Cell.X;
+            content.GetComponent<RectTransform>()!.sizeDelta = new Vector2(columns, 740f);
+            card.rectTransform.sizeDelta = new Vector2(columns + 60f, wide ? 1020f : 1180f);
+        };
         GameObject template = SwatchTemplate(panel);
         panel.SetActive(false);
         // Opened from the menu panel, so drawn over it.
