@@ -67,13 +67,22 @@ public class NoticeLayoutTests
 
         GameObject board = Notice.instance.gameObject;
         List<Graphic> controls = SceneSearch.All(board)
-            .Where(o => o.activeInHierarchy && !IsUnder(o, Notice.instance.Band!) && (o.GetComponent<Button>() is not null || o.GetComponent<Text>() is { text.Length: > 0 }))
+            .Where(o => o.activeInHierarchy && !IsUnder(o, Notice.instance.Band!) && o.GetComponent<Graphic>() is { enabled: true } g && g is not Text { text.Length: 0 })
             .Select(o => o.GetComponent<Graphic>()!).ToList();
         Assert.NotEmpty(controls);
         foreach (Graphic control in controls)
         {
             Assert.True(run.Host.Ui.TryGetScreenRect(control, out RectF face), $"{control.gameObject.name} is laid out");
             Assert.False(Overlap(face, band), $"the notice {band} lies over {control.gameObject.name} {face}");
+        }
+
+        // The same from the layout's own rectangles (canvas units), which a turning or growing graphic (the win card's star) does not change.
+        Canvas canvas = board.GetComponent<Canvas>()!;
+        RectF plateRect = NoticePlace.Rect(plate.rectTransform, canvas.size);
+        foreach (Graphic control in controls)
+        {
+            RectF laid = NoticePlace.Rect(control.rectTransform, canvas.size);
+            Assert.False(Overlap(laid, plateRect), $"the notice {plateRect} is laid out over {control.gameObject.name} {laid}");
         }
     }
 

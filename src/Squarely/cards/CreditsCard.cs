@@ -23,7 +23,7 @@ internal sealed class CreditsCard
         kit.Localize(UiKit.Label(card, "Body",
                 "Made by\nThe Squarely developers\n\nFonts: Vazirmatn (SIL Open Font License)\nand Material Icons (Apache 2.0).\n\n"
                 + "Every sound is synthesised by the\ngame's own synthesiser, SoundGen.",
-                kit.Font, BodySize, Anchor.Top, new Vector2(0f, -200f), new Vector2(900f, 520f)),
+                kit.Font, BodySize, Anchor.Top, new Vector2(0f, -220f), new Vector2(900f, 500f)),
             "ساخته شده توسط\nسازندگان اسکوئرلی\n\nقلم‌ها: وزیرمتن (SIL Open Font License)\nو Material Icons (Apache 2.0).\n\n"
             + "تمام صداها را صداساز خود بازی،\nSoundGen، ساخته است.");
         // A desktop has no motor: the switch drives a gamepad's, which not every system lets a game reach.

@@ -24,7 +24,7 @@ internal sealed class EndCard
             new Vector2(560f, 150f), () => Menu.instance.callEndBtn(), Palette.GoldButton);
         kit.Localize(restart.gameObject.GetComponentInChildren<Text>()!, "از اول بازی کن");
         DailyBoard daily = kit.Get<DailyBoard>();
-        Button atEnd = UiKit.CaptionButton(end.gameObject, "Daily", "Daily", Icons.Today, kit.Bold, Anchor.Bottom, new Vector2(0f, 260f),
+        Button atEnd = UiKit.CaptionButton(end.gameObject, "Daily", "Daily", Icons.Today, kit.Bold, Anchor.Bottom, new Vector2(0f, 90f + 150f + SceneKit.Space),
             new Vector2(560f, 150f), daily.Open, Palette.SolidButton);
         daily.Captions = [.. daily.Captions, DailyCaption(atEnd)];
         end.gameObject.SetActive(false);

@@ -37,7 +37,9 @@ internal static class NoticeCard
         place.Canvas = board.GetComponent<Canvas>()!;
         // What lies at the bottom and at the top: the band keeps between them.
         WinCard win = kit.Get<WinCard>();
-        place.Below = [.. kit.KeepClear, win.Next.GetComponent<RectTransform>()!, win.Share.GetComponent<RectTransform>()!];
+        // The win card's star stands out over its top edge.
+        place.Below = [.. kit.KeepClear, win.Next.GetComponent<RectTransform>()!, win.Share.GetComponent<RectTransform>()!,
+            win.Root.transform.Find("Star")!.GetComponent<RectTransform>()!];
         kit.KeepClearOf(plate.gameObject);
         return kit.Add(notice);
     }
@@ -50,7 +52,7 @@ internal sealed class NoticePlace : MonoBehaviour
     public Text Label = null!;
     public Canvas Canvas = null!;
 
-    /// <summary>The board's other controls, each a direct child of the board's canvas.</summary>
+    /// <summary>The board's other controls the band keeps clear of.</summary>
     public RectTransform[] Below = [];
 
     private RectF _placed;
@@ -113,11 +115,17 @@ internal sealed class NoticePlace : MonoBehaviour
         return new RectF((canvas.X - across) / 2f, bottom + NoticeCard.Gap, across, height);
     }
 
-    /// <summary>A direct child of the canvas: its rectangle in canvas units, y up.</summary>
+    /// <summary>A control on the canvas, at any depth: its rectangle in canvas units, y up.</summary>
     internal static RectF Rect(RectTransform r, Vector2 canvas)
     {
-        Vector2 anchorLow = r.anchorMin * canvas;
-        Vector2 span = (r.anchorMax - r.anchorMin) * canvas;
+        RectF room = r.transform.parent is { } parent && parent.gameObject.GetComponent<Canvas>() is null
+            && parent.gameObject.GetComponent<RectTransform>() is { } up
+            ? Rect(up, canvas)
+            : new RectF(0f, 0f, canvas.X, canvas.Y);
+        var origin = new Vector2(room.x, room.y);
+        var size0 = new Vector2(room.width, room.height);
+        Vector2 anchorLow = origin + r.anchorMin * size0;
+        Vector2 span = (r.anchorMax - r.anchorMin) * size0;
         Vector2 size = span + r.sizeDelta;
         Vector2 low = anchorLow + span * r.pivot + r.anchoredPosition - size * r.pivot;
         return new RectF(low.X, low.Y, size.X, size.Y);
