@@ -50,7 +50,7 @@ public class RightToLeftTests
         foreach ((string path, RectF en) in inEnglish)
         {
             RectF fa = inPersian[path];
-            bool kept = path.Contains("Arrow", StringComparison.Ordinal) || path.EndsWith("/Level", StringComparison.Ordinal) || path.Contains("/Content/", StringComparison.Ordinal);
+            bool kept = path.Contains("Arrow", StringComparison.Ordinal) || path.EndsWith("/Level", StringComparison.Ordinal);
             float expected = kept ? en.x : 2f * centre - en.xMax;
             Assert.True(MathF.Abs(fa.x - expected) < 0.5f && MathF.Abs(fa.y - en.y) < 0.5f && MathF.Abs(fa.width - en.width) < 0.5f,
                 $"{path}: English {en}, Persian {fa}, expected x {expected}");
@@ -83,6 +83,25 @@ public class RightToLeftTests
             Assert.Same(persian ? Icons.Back : Icons.Next, news.sprite);
             Assert.Equal(persian ? TextAlign.MiddleRight : TextAlign.MiddleLeft, panel.Find("Title")!.GetComponent<Text>()!.alignment);
             Assert.Equal(persian ? TextAlign.MiddleRight : TextAlign.MiddleLeft, panel.Find("NativeAd")!.Find("Tag")!.GetComponent<Text>()!.alignment);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1000, 600)]
+    public void In_Persian_the_themes_run_from_the_right(int width, int height)
+    {
+        foreach (bool persian in new[] { false, true })
+        {
+            using GameRun run = Start(width, height, persian);
+            run.Frames(3);
+            GameObject themes = GameManager.instance.themes;
+            themes.SetActive(true);
+            run.Frames(3);
+            Transform content = themes.transform.Find("Content")!;
+            Assert.True(run.Host.Ui.TryGetScreenRect(content.GetChild(0).GetComponent<Image>()!, out RectF first));
+            Assert.True(run.Host.Ui.TryGetScreenRect(content.GetChild(1).GetComponent<Image>()!, out RectF second));
+            Assert.True(persian ? first.x > second.x : first.x < second.x, $"the first theme {first}, the second {second}");
         }
     }
 
