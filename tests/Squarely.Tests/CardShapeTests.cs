@@ -27,6 +27,15 @@ public class CardShapeTests
             run.Frames(3);
             Assert.True(run.Host.Ui.TryGetScreenRect(card.GetComponent<Image>()!, out RectF r), card.name);
             shapes[card.name] = r;
+            foreach (string control in new[] { "Exit", "Cancel", "Later", "Never" })
+            {
+                if (card.transform.Find(control) is { } row && run.Host.Ui.TryGetScreenRect(row.GetComponent<Image>()!, out RectF c))
+                {
+                    // Its place and width as shares of the card's.
+                    shapes[card.name + "/" + control] = new RectF((c.x - r.x) / r.width, 0f, c.width / r.width, 1f);
+                }
+            }
+
             card.SetActive(false);
             run.Frames(1);
         }
@@ -41,7 +50,14 @@ public class CardShapeTests
     {
         Dictionary<string, RectF> tall = Cards(540, 960);
         Dictionary<string, RectF> wide = Cards(width, height);
-        foreach ((string name, RectF w) in wide)
+        foreach ((string name, RectF w) in wide.Where(p => p.Key.Contains('/')))
+        {
+            // A row widens with its card: each control keeps its share of the width and its place.
+            RectF t = tall[name];
+            Assert.True(MathF.Abs(w.x - t.x) < 0.02f && MathF.Abs(w.width - t.width) < 0.02f, $"{name}: {w} wide, {t} tall");
+        }
+
+        foreach ((string name, RectF w) in wide.Where(p => !p.Key.Contains('/')))
         {
             RectF t = tall[name];
             Assert.True(w.width / w.height > t.width / t.height * 1.15f, $"{name}: {w} in {width}x{height} is shaped as {t} at 540x960");

@@ -6,7 +6,8 @@ namespace Squarely;
 /// <summary>
 /// A card's width follows the window: built for a tall window, it grows wider in a wide one (up to
 /// <see cref="MostGrowth"/> of its width, keeping two steps of space from the window's sides), its
-/// centred texts with it, so lines have room instead of the card standing narrow in the middle.
+/// centred texts and its rows of controls with it, so lines have room instead of the card standing
+/// narrow in the middle.
 /// A card that is a grid lays itself out again for the shape (<see cref="Reshaped"/>).
 /// </summary>
 public sealed class CardShape : MonoBehaviour
@@ -21,6 +22,7 @@ public sealed class CardShape : MonoBehaviour
     public Action<bool>? Reshaped;
 
     private readonly List<(RectTransform Rect, float Width)> _texts = [];
+    private readonly List<(RectTransform Rect, float Width)> _rows = [];
     private RectTransform _card = null!;
     private Canvas _canvas = null!;
     private float _built;
@@ -40,6 +42,12 @@ public sealed class CardShape : MonoBehaviour
                 && rect.anchorMin.X == 0.5f && rect.anchorMax.X == 0.5f && rect.anchoredPosition.X == 0f)
             {
                 _texts.Add((rect, rect.sizeDelta.X));
+            }
+            else if (child.GetComponent<Button>() is not null && child.GetComponent<RectTransform>() is { } control
+                     && control.anchorMin.X == 0.5f && control.anchorMax.X == 0.5f && control.anchoredPosition.X != 0f)
+            {
+                // A control beside another in a row: the row widens with the card, each keeping its share.
+                _rows.Add((control, control.sizeDelta.X));
             }
         }
     }
@@ -75,8 +83,17 @@ public sealed class CardShape : MonoBehaviour
             return;
         }
 
+        float before = _built + Math.Max(0f, _shownFor);
         _shownFor = growth;
         _card.sizeDelta = new Vector2(_built + growth, _card.sizeDelta.Y);
+        float share = (_built + growth) / _built;
+        foreach ((RectTransform rect, float width) in _rows)
+        {
+            // Scaled about the card's centre from where it is now, so a mirrored row stays mirrored.
+            rect.sizeDelta = new Vector2(width * share, rect.sizeDelta.Y);
+            rect.anchoredPosition = new Vector2(rect.anchoredPosition.X * (_built + growth) / before, rect.anchoredPosition.Y);
+        }
+
         foreach ((RectTransform rect, float width) in _texts)
         {
             rect.sizeDelta = new Vector2(width + growth, rect.sizeDelta.Y);

@@ -8,8 +8,8 @@ namespace Squarely;
 /// its parent's centre (a row runs the other way, a close control goes to the other corner, a caption
 /// button's icon to its other end), left- and right-aligned fixed texts swap sides, and arrows that mean
 /// "next" point the way Persian reads. What must keep its order (the level number between its arrows,
-/// a grid that places its own cells) is left as built. Each layout is kept as built and set from it,
-/// so switching back and forth never drifts.
+/// a grid that places its own cells) is left as built. Each change of direction mirrors the layout
+/// as it is, so a mirror twice is the layout again.
 /// </summary>
 public sealed class RightToLeft : MonoBehaviour
 {
@@ -18,8 +18,7 @@ public sealed class RightToLeft : MonoBehaviour
     private readonly HashSet<GameObject> _kept = [];
     private readonly HashSet<Text> _aligned = [];
     private readonly List<(Image Glyph, Sprite Forward, Sprite Back)> _arrows = [];
-    private readonly List<(RectTransform Rect, Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Position)> _built = [];
-    private readonly List<(Text Text, TextAlign Align)> _texts = [];
+    private readonly List<RectTransform> _built = [];
     private bool _captured;
     private bool? _shown;
 
@@ -54,28 +53,26 @@ public sealed class RightToLeft : MonoBehaviour
             Capture();
         }
 
+        // Built left to right; each change of direction mirrors what is laid out now, so a card that
+        // has reshaped itself for the window meanwhile keeps that shape.
+        bool flip = (_shown ?? false) != persian;
         _shown = persian;
-        foreach ((RectTransform rect, Vector2 min, Vector2 max, Vector2 pivot, Vector2 position) in _built)
+        if (flip)
         {
-            if (persian)
+            foreach (RectTransform rect in _built)
             {
+                Vector2 min = rect.anchorMin;
+                Vector2 max = rect.anchorMax;
                 rect.anchorMin = new Vector2(1f - max.X, min.Y);
                 rect.anchorMax = new Vector2(1f - min.X, max.Y);
-                rect.pivot = new Vector2(1f - pivot.X, pivot.Y);
-                rect.anchoredPosition = new Vector2(-position.X, rect.anchoredPosition.Y);
+                rect.pivot = new Vector2(1f - rect.pivot.X, rect.pivot.Y);
+                rect.anchoredPosition = new Vector2(-rect.anchoredPosition.X, rect.anchoredPosition.Y);
             }
-            else
-            {
-                rect.anchorMin = min;
-                rect.anchorMax = max;
-                rect.pivot = pivot;
-                rect.anchoredPosition = new Vector2(position.X, rect.anchoredPosition.Y);
-            }
-        }
 
-        foreach ((Text text, TextAlign align) in _texts)
-        {
-            text.alignment = persian ? Mirrored(align) : align;
+            foreach (Text text in _aligned)
+            {
+                text.alignment = Mirrored(text.alignment);
+            }
         }
 
         foreach ((Image glyph, Sprite forward, Sprite back) in _arrows)
@@ -100,11 +97,6 @@ public sealed class RightToLeft : MonoBehaviour
         {
             Take(node);
         }
-
-        foreach (Text text in _aligned)
-        {
-            _texts.Add((text, text.alignment));
-        }
     }
 
     private void Take(GameObject node)
@@ -116,7 +108,7 @@ public sealed class RightToLeft : MonoBehaviour
 
         if (node.GetComponent<RectTransform>() is { } rect)
         {
-            _built.Add((rect, rect.anchorMin, rect.anchorMax, rect.pivot, rect.anchoredPosition));
+            _built.Add(rect);
         }
 
         for (int i = 0; i < node.transform.childCount; i++)
