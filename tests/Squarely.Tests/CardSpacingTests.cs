@@ -60,7 +60,8 @@ public class CardSpacingTests
             Inside(run, Menu.instance.transform.Find("Panel")!.gameObject, faults);
             run.Tap(Menu.instance.transform.Find("Panel")!.Find("Close")!.gameObject);
             run.Seconds(0.5f);
-            foreach (GameObject card in run.Cards.Cards.Where(c => c.name != "Panel"))
+            // A card that fills the window has no edge of its own to keep from.
+            foreach (GameObject card in run.Cards.Cards.Where(c => c.name != "Panel" && c.GetComponent<RectTransform>()!.anchorMin == c.GetComponent<RectTransform>()!.anchorMax))
             {
                 card.SetActive(true);
                 run.Frames(3);

@@ -81,7 +81,7 @@ public class NoticeLayoutTests
         RectF plateRect = NoticePlace.Rect(plate.rectTransform, canvas.size);
         foreach (Graphic control in controls)
         {
-            RectF laid = NoticePlace.Rect(control.rectTransform, canvas.size);
+            RectF laid = NoticePlace.Reach(control.rectTransform, canvas.size);
             Assert.False(Overlap(laid, plateRect), $"the notice {plateRect} is laid out over {control.gameObject.name} {laid}");
         }
     }

@@ -70,7 +70,7 @@ internal sealed class NoticePlace : MonoBehaviour
             return;
         }
 
-        RectF band = Band(canvas, Lines(Label.text), Below.Where(r => r.gameObject.activeInHierarchy).Select(r => Rect(r, canvas)));
+        RectF band = Band(canvas, Lines(Label.text), Below.Where(r => r.gameObject.activeInHierarchy).Select(r => Reach(r, canvas)));
         RectTransform plate = Plate.rectTransform;
         plate.anchorMin = plate.anchorMax = Vector2.Zero;
         plate.pivot = Vector2.Zero;
@@ -113,6 +113,20 @@ internal sealed class NoticePlace : MonoBehaviour
         // The text keeps the width of 960 it has always been broken to, the plate's padding outside it.
         float across = MathF.Min(960f + 2f * NoticeCard.Padding, canvas.X - 60f);
         return new RectF((canvas.X - across) / 2f, bottom + NoticeCard.Gap, across, height);
+    }
+
+    /// <summary>Where a control can reach: its rectangle, or for one that turns (the win card's star) the circle its corners sweep.</summary>
+    internal static RectF Reach(RectTransform r, Vector2 canvas)
+    {
+        RectF rect = Rect(r, canvas);
+        if (r.gameObject.GetComponent<Rotation>() is null)
+        {
+            return rect;
+        }
+
+        float half = MathF.Sqrt(rect.width * rect.width + rect.height * rect.height) / 2f;
+        float cx = rect.x + rect.width / 2f, cy = rect.y + rect.height / 2f;
+        return new RectF(cx - half, cy - half, 2f * half, 2f * half);
     }
 
     /// <summary>A control on the canvas, at any depth: its rectangle in canvas units, y up.</summary>
