@@ -31,7 +31,7 @@ public sealed class RightToLeft : MonoBehaviour
     /// <summary>Mirrors the controls themselves and what they hold (the win card's Next and Share, on the board's canvas).</summary>
     public void MirrorItself(params GameObject[] controls) => _nodes.AddRange(controls);
 
-    /// <summary>Keeps a control and what it holds in the order it was built.</summary>
+    /// <summary>Keeps a control and what it holds in the order it was built; a card kept so is left whole to lay itself out.</summary>
     public void Keep(GameObject control) => _kept.Add(control);
 
     /// <summary>A fixed text whose side follows the language.</summary>
@@ -85,7 +85,8 @@ public sealed class RightToLeft : MonoBehaviour
     private void Capture()
     {
         _captured = true;
-        foreach (GameObject root in _roots)
+        // A card kept whole lays itself out for the language (the level editor).
+        foreach (GameObject root in _roots.Where(r => !_kept.Contains(r)))
         {
             for (int i = 0; i < root.transform.childCount; i++)
             {
