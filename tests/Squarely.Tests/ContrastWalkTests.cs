@@ -76,6 +76,11 @@ public class ContrastWalkTests
             won.Play("R.U.L");
             won.Seconds(1f);
             Walk(won, "win", faults);
+            // A share's notice over the lit board, on its own plate.
+            (string english, string fa) = Notice.ShareMessage(new Squarely.Platform.Devices.ShareResult("/home/p/Pictures/Squarely/s.png", true, ""));
+            Notice.instance!.Show(english, fa);
+            won.Seconds(0.5f);
+            Walk(won, "notice", faults);
         }
 
         using (var lost = new GameRun([(Board, "R.U.L")], prefs: p =>

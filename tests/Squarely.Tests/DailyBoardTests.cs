@@ -72,7 +72,7 @@ public class DailyBoardTests
         run.Play("L.L");
         run.Seconds(0.5f);
 
-        Assert.Equal(PersianShaper.Shape("بازی روزانه حل شد\nروزهای پیاپی: ۳"), WinCardTitle());
+        Assert.Equal(PersianShaper.Shape("بازی روزانه حل شد\nروزهای پیاپی: 3"), WinCardTitle());
         run.Prefs.SetString("language", "Fa");
         run.Frames(2);
         Assert.Equal("Daily board solved\nDays in a row: 3", WinCardTitle());
@@ -127,8 +127,10 @@ public class DailyBoardTests
 
         gate.Set();
         Finish(daily.Pending);
-        run.Seconds(1f);
+        run.Frames(2);
         Assert.True(ExtraBoard.IsPlaying);
+        // It no longer holds: gone the moment the board shows, not seconds later.
+        Assert.False(Notice.instance.Label.gameObject.activeInHierarchy, "the preparing notice stays over the daily board");
     }
 
     [Fact]
@@ -416,7 +418,8 @@ public class DailyBoardTests
         DailyStreak.Won(Christmas);
         run.Frames(2);
 
-        Assert.Equal(PersianShaper.Shape("روزانه – ۲ روز"), Caption(run));
+        // One number style: Latin digits in Persian too, as the level number.
+        Assert.Equal(PersianShaper.Shape("روزانه – 2 روز"), Caption(run));
     }
 
     private readonly record struct Vector2Pair(float X, float Y);

@@ -125,8 +125,20 @@ public sealed class DroppedMapTests : IDisposable
         Drop(run, first, second, Path.Combine(_folder, "third.png"));
 
         Assert.Equal("first.png", ExtraBoard.instance!.Title.text);
-        Assert.Equal("Playing first.png, the first of the files; the other 2 are left alone",
+        Assert.Equal("Playing first.png, the first of the files; the other 2 files are left alone",
             Notice.instance!.Label.text.Replace('\n', ' '));
+    }
+
+    [Theory]
+    [InlineData(1, "the other file is left alone")]
+    [InlineData(2, "the other 2 files are left alone")]
+    [InlineData(11, "the other 11 files are left alone")]
+    public void The_notice_counts_the_files_left_alone_in_words_that_agree(int others, string ending)
+    {
+        (string english, string persian) = DroppedMap.OthersLeft("a.png", others);
+        Assert.Equal("Playing a.png, the first of the files; " + ending, english);
+        // One file left needs no number; more name theirs.
+        Assert.Equal(others > 1, persian.Any(char.IsDigit));
     }
 
     [Fact]

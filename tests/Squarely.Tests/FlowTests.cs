@@ -375,10 +375,18 @@ public class FlowTests
         run.Frames(2);
         run.Play("R.U.L");
         Assert.True(run.Won);
+        GameObject[] parts = [Menu.instance.Win, Menu.instance.NextLevel, Detectors.instance.ScreenShot];
+        float[] full = [.. parts.Select(o => o.GetComponent<Image>()!.color.a)];
         run.Tap(Menu.instance.NextLevel);
-        Assert.False(Menu.instance.NextLevel.activeSelf);
         Assert.Equal("MenuBtnFadeOut", State(Menu.instance.MenuBtn));
-        Assert.True(Menu.instance.Win.activeSelf);
+        // The win card's parts leave together: a moment later all three are still there, faded alike.
+        run.Seconds(0.15f);
+        Assert.All(parts, p => Assert.True(p.activeSelf, p.name + " left before the others"));
+        float[] share = [.. parts.Select((o, i) => o.GetComponent<Image>()!.color.a / full[i])];
+        Assert.All(share, a => Assert.InRange(a, 0.05f, 0.85f));
+        Assert.InRange(share.Max() - share.Min(), 0f, 0.02f);
+        // A second press while they leave skips nothing.
+        run.Tap(Menu.instance.NextLevel);
         run.Seconds(0.6f);
         Assert.False(Menu.instance.Win.activeSelf);
         Assert.Equal("3", Menu.instance.LevelIndex.text);

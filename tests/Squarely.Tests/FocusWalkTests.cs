@@ -377,9 +377,9 @@ public class FocusWalkTests
         // Level 5 is the highest unlocked: the dimmed next arrow is left out, the previous one is in.
         Assert.DoesNotContain(walk, b => b.name == "RArrow");
         Assert.Contains(walk, b => b.name == "LArrow");
-        // The switch row, in the language's direction.
+        // The switch row, in the language's direction: Sound stands where the row starts (mirrored in Persian), so it is read first.
         int sound = walk.FindIndex(b => b.name == "SoundBtn"), mark = walk.FindIndex(b => b.name == "CheckBtn");
-        Assert.Equal(persian, mark < sound);
+        Assert.True(sound < mark, $"{(persian ? "Persian" : "English")}: Mark is read before Sound");
     }
 
     [Fact]

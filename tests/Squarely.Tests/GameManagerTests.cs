@@ -202,8 +202,10 @@ public class GameManagerTests
         Assert.True(credits.activeSelf);
         string shown = string.Join("\n", Enumerable.Range(0, credits.transform.childCount)
             .Select(i => credits.transform.GetChild(i).GetComponent<Text>()?.text));
-        Assert.All(["The Squarely developers", "Vazirmatn", "SIL Open Font License", "Material Icons", "Apache 2.0", "tools/SoundGen",
+        Assert.All(["The Squarely developers", "Vazirmatn", "SIL Open Font License", "Material Icons", "Apache 2.0", "SoundGen",
             "Version " + Program.Version], part => Assert.Contains(part, shown));
+        // In a player's words: no source folder.
+        Assert.DoesNotContain("tools/", shown);
         run.Key(KeyCode.Escape);
         Assert.False(credits.activeSelf);
         Assert.True(run.MenuOpen);

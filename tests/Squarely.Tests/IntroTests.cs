@@ -37,6 +37,28 @@ public class IntroTests
         return frames;
     }
 
+    /// <summary>The splash's name follows the language: English until one is chosen, Persian once Persian is, on a later start too.</summary>
+    [Theory]
+    [InlineData(null, 1, "Squarely", true)]
+    [InlineData(null, 0, "Squarely", false)]
+    [InlineData("En", -1, "اسکوئرلی", true)]
+    [InlineData("Fa", -1, "Squarely", false)]
+    public void The_splash_names_the_game_in_the_language_chosen(string? stored, int choice, string name, bool persian)
+    {
+        using GameRun run = Start(stored);
+        run.Frames(2);
+        Text title = Controller().transform.Find("Title")!.GetComponent<Text>()!;
+        if (choice >= 0)
+        {
+            Assert.Equal("Squarely", title.text);
+            Controller().selectLanguage(choice);
+            run.Frames(2);
+            name = choice != 0 ? "اسکوئرلی" : name;
+        }
+
+        Assert.Equal(persian ? PersianShaper.Shape(name) : name, title.text);
+    }
+
     /// <summary>The question is laid out under the name for a portrait window; a short one must not put the card over it.</summary>
     [Theory]
     [InlineData(540, 960)]

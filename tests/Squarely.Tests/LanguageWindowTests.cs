@@ -149,6 +149,7 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         {
             Frames(intro, 3);
             KeepPicture(intro, "Intro");
+            KeepScreen(intro, "language", null);
             foreach (Text text in LanguageTests.All<Text>())
             {
                 Check(intro, text, "intro", faults);
@@ -195,14 +196,72 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
                 Show(host, guide.nextTxt.gameObject, () => Check(host, guide.nextTxt, shown, faults));
             }
 
-            CheckNotices(host, shown, faults);
+            string lang = language == "En" ? "fa" : "en";
+            KeepScreens(host, lang);
+            CheckNotices(host, shown, faults, lang);
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
     /// <summary>Every message a share can leave, over the win card as a player sees it, and never on it.</summary>
-    private static void CheckNotices(GameHost host, string shown, List<string> faults)
+    /// <summary>
+    /// With SQUARELY_SCREENS naming a folder, a picture of the board and of every card as a player opens
+    /// it, named <c>card-WxH-lang.png</c> (the pictures in docs/screens).
+    /// </summary>
+    private static void KeepScreens(GameHost host, string lang)
+    {
+        if (Environment.GetEnvironmentVariable("SQUARELY_SCREENS") is not { Length: > 0 })
+        {
+            return;
+        }
+
+        Frames(host, 30);
+        KeepScreen(host, "board", lang);
+        Menu.instance.MenuAnim(true);
+        Frames(host, 40);
+        // Off every control, so none is drawn grown by the pointer.
+        XvfbDisplay.Tool("xdotool", "mousemove", "0", "0");
+        Frames(host, 3);
+        KeepScreen(host, "menu", lang);
+        GameManager.instance.themes.SetActive(true);
+        Frames(host, 5);
+        KeepScreen(host, "themes", lang);
+        GameManager.instance.themes.SetActive(false);
+        Menu.instance.MenuAnim(false);
+        Frames(host, 30);
+        LanguageTests.All<Guide>().Single().reset();
+        foreach ((GameObject card, string name) in new[]
+                 {
+                     (GameManager.instance.guidePanel, "tutorial"), (GameManager.instance.creditsPanel, "credits"),
+                     (GameManager.instance.ExitPanel, "exit"), (Menu.instance.RatePanel, "rate"), (Menu.instance.End, "end"),
+                 })
+        {
+            card.SetActive(true);
+            Frames(host, 5);
+            KeepScreen(host, name, lang);
+            card.SetActive(false);
+            Frames(host, 3);
+        }
+
+        Menu.instance.Replay.SetActive(true);
+        Frames(host, 40);
+        KeepScreen(host, "lose", lang);
+        Menu.instance.Replay.SetActive(false);
+        Frames(host, 40);
+    }
+
+    private static void KeepScreen(GameHost host, string card, string? lang)
+    {
+        if (Environment.GetEnvironmentVariable("SQUARELY_SCREENS") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            string suffix = lang is null ? "" : "-" + lang;
+            TexturePng.Save(Picture(host), Path.Combine(folder, $"{card}-{host.Backend.ScreenWidth}x{host.Backend.ScreenHeight}{suffix}.png"));
+        }
+    }
+
+    private static void CheckNotices(GameHost host, string shown, List<string> faults, string lang)
     {
         const string picture = "/home/player/Pictures/Squarely/Squarely-20261224-061200Z.png";
         Notice notice = Notice.instance!;
@@ -210,6 +269,13 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
         Menu.instance.NextLevel.SetActive(true);
         GameObject share = Menu.instance.Win.transform.parent!.Find("ScreenShot")!.gameObject;
         share.SetActive(true);
+        if (Environment.GetEnvironmentVariable("SQUARELY_SCREENS") is { Length: > 0 })
+        {
+            Frames(host, 40);
+            KeepScreen(host, "win", lang);
+        }
+
+        bool first = true;
         foreach (ShareResult result in new ShareResult[] { new(picture, true, ""), new(picture, false, ""), new(null, true, ""), new(null, false, "") })
         {
             (string english, string persian) = Notice.ShareMessage(result);
@@ -217,6 +283,13 @@ public sealed class LanguageWindowTests(XvfbDisplay display, ITestOutputHelper o
             Frames(host, 2);
             Check(host, notice.Label, shown, faults);
             KeepPicture(host, "Notice");
+            if (first && Environment.GetEnvironmentVariable("SQUARELY_SCREENS") is { Length: > 0 })
+            {
+                Frames(host, 40);
+                KeepScreen(host, "notice", lang);
+            }
+
+            first = false;
             Assert.True(host.Ui.TryGetScreenRect(notice.Label, out RectF box));
             foreach (GameObject other in new[] { Menu.instance.Win, Menu.instance.NextLevel, share })
             {

@@ -6,6 +6,9 @@ namespace Squarely;
 /// <summary>The credits panel: who made the game, the fonts' licences, the sounds, what vibration drives, the version.</summary>
 internal sealed class CreditsCard
 {
+    /// <summary>Every line of the body at one size.</summary>
+    private const int BodySize = 42;
+
     private CreditsCard(GameObject root) => Root = root;
 
     public GameObject Root { get; }
@@ -19,14 +22,14 @@ internal sealed class CreditsCard
             () => card.SetActive(false));
         kit.Localize(UiKit.Label(card, "Body",
                 "Made by\nThe Squarely developers\n\nFonts: Vazirmatn (SIL Open Font License)\nand Material Icons (Apache 2.0).\n\n"
-                + "Every sound is synthesised by the\ngame's own tool, tools/SoundGen.",
-                kit.Font, 42, Anchor.Top, new Vector2(0f, -220f), new Vector2(900f, 560f)),
+                + "Every sound is synthesised by the\ngame's own synthesiser, SoundGen.",
+                kit.Font, BodySize, Anchor.Top, new Vector2(0f, -220f), new Vector2(900f, 500f)),
             "ساخته شده توسط\nسازندگان اسکوئرلی\n\nقلم‌ها: وزیرمتن (SIL Open Font License)\nو Material Icons (Apache 2.0).\n\n"
-            + "تمام صداها را ابزار خود بازی،\ntools/SoundGen، ساخته است.");
+            + "تمام صداها را صداساز خود بازی،\nSoundGen، ساخته است.");
         // A desktop has no motor: the switch drives a gamepad's, which not every system lets a game reach.
-        kit.Localize(UiKit.Label(card, "Vibration", "Vibration: a gamepad's rumble, where supported.", kit.Font, 36, Anchor.Bottom,
-            new Vector2(0f, 322f), new Vector2(880f, 60f)), "لرزش: لرزش دسته‌ی بازی، هر جا ممکن باشد.");
-        kit.Localize(UiKit.Label(card, "Version", "Version " + Program.Version, kit.Font, 40, Anchor.Bottom, new Vector2(0f, 250f), new Vector2(800f, 70f)),
+        kit.Localize(UiKit.Label(card, "Vibration", "Vibration: a gamepad's rumble, where supported.", kit.Font, BodySize, Anchor.Bottom,
+            new Vector2(0f, 330f), new Vector2(880f, 64f)), "لرزش: لرزش دسته‌ی بازی، هر جا ممکن باشد.");
+        kit.Localize(UiKit.Label(card, "Version", "Version " + Program.Version, kit.Font, BodySize, Anchor.Bottom, new Vector2(0f, 250f), new Vector2(800f, 70f)),
             "نسخه " + Program.Version);
         Button ok = UiKit.CaptionButton(card, "OK", "OK", null, kit.Bold, Anchor.Bottom, new Vector2(0f, 80f), new Vector2(380f, 140f),
             () => card.SetActive(false), Palette.GoldButton);

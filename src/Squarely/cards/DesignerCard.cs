@@ -22,6 +22,7 @@ internal static class DesignerCard
             float top = aids.Designer ? -500f : -250f;
             Text fault = UiKit.Label(hud, "LevelFault", "", kit.Font, 38, Anchor.Top, new Vector2(0f, top), new Vector2(1000f, 110f));
             fault.color = Palette.FaultText;
+            kit.Roles.Add(fault, r => r.FaultText);
             fault.gameObject.SetActive(false);
             LevelFileWatcher watcher = new GameObject("LevelFile").AddComponent<LevelFileWatcher>();
             watcher.FilePath = file;

@@ -37,6 +37,8 @@ internal static class EditorCard
         BuildBlock(kit, card, editor);
         card.SetActive(false);
         kit.Modal(card);
+        // The editor lays itself out for either direction.
+        kit.RightToLeft.Keep(card);
 
         editor.Files.NameCard = BuildNameCard(kit, hud, editor);
         editor.Files.OpenCard = BuildOpenCard(kit, hud, editor);
@@ -173,6 +175,8 @@ internal static class EditorCard
         card.SetActive(false);
         // No main control: Space and Return are typed into the name (Return saves, by the editor).
         kit.Modal(card);
+        // The editor lays itself out for either direction.
+        kit.RightToLeft.Keep(card);
         return card;
     }
 
@@ -203,6 +207,8 @@ internal static class EditorCard
         _ = next;
         card.SetActive(false);
         kit.Modal(card);
+        // The editor lays itself out for either direction.
+        kit.RightToLeft.Keep(card);
         return card;
     }
 
@@ -219,6 +225,7 @@ internal static class EditorCard
         card.SetActive(false);
         // The safe answer is focused as it opens: Return keeps the edits and the file.
         kit.Modal(card, main: no);
+        kit.RightToLeft.Keep(card);
         return card;
     }
 }

@@ -19,12 +19,12 @@ internal sealed class EndCard
         kit.Localize(UiKit.Label(end.gameObject, "Title", "All levels solved!", kit.Bold, 80, Anchor.Top, new Vector2(0f, -85f), new Vector2(860f, 130f)),
             "همه‌ی مرحله‌ها را بردی!");
         kit.Localize(UiKit.Label(end.gameObject, "Body", "Every level stays unlocked.\nPlay them again from the start?", kit.Font, 48,
-            Anchor.Center, new Vector2(0f, 100f), new Vector2(820f, 220f)), "همه‌ی مرحله‌ها باز می‌مانند.\nمی‌خواهی از اول بازی کنی؟");
+            Anchor.Center, new Vector2(0f, 120f), new Vector2(820f, 180f)), "همه‌ی مرحله‌ها باز می‌مانند.\nمی‌خواهی از اول بازی کنی؟");
         Button restart = UiKit.CaptionButton(end.gameObject, "Restart", "Play again", Icons.Replay, kit.Bold, Anchor.Bottom, new Vector2(0f, 90f),
             new Vector2(560f, 150f), () => Menu.instance.callEndBtn(), Palette.GoldButton);
         kit.Localize(restart.gameObject.GetComponentInChildren<Text>()!, "از اول بازی کن");
         DailyBoard daily = kit.Get<DailyBoard>();
-        Button atEnd = UiKit.CaptionButton(end.gameObject, "Daily", "Daily", Icons.Today, kit.Bold, Anchor.Bottom, new Vector2(0f, 260f),
+        Button atEnd = UiKit.CaptionButton(end.gameObject, "Daily", "Daily", Icons.Today, kit.Bold, Anchor.Bottom, new Vector2(0f, 90f + 150f + SceneKit.Space),
             new Vector2(560f, 150f), daily.Open, Palette.SolidButton);
         daily.Captions = [.. daily.Captions, DailyCaption(atEnd)];
         end.gameObject.SetActive(false);

@@ -24,8 +24,9 @@ internal sealed class GuideCard
         Guide guide = card.AddComponent<Guide>();
         (string En, string Fa)[] pages =
         [
-            ("Swipe in any direction.\nA new square flies in along the line\nof the newest square.",
-                "انگشتت را به هر طرف بکش.\nمربعی تازه در ردیف یا ستون\nآخرین مربع وارد می‌شود."),
+            // Desktop words: a mouse and keys, no finger.
+            ("Swipe with the mouse or arrow keys.\nA new square flies in along the line\nof the newest square.",
+                "با موس بکش یا کلیدهای جهت‌نما را بزن.\nمربعی تازه در ردیف یا ستون\nآخرین مربع وارد می‌شود."),
             ("It stops against the first square\nor glass block in its way.\nGlass breaks when it is hit.",
                 "مربع به اولین مربع یا شیشه‌ای\nکه سر راهش باشد می‌خورد و می‌ایستد.\nشیشه با ضربه می‌شکند."),
             ("Make every square stop on a target.\nLight them all to win the level.\nStuck? Ask the bulb for a hint.",

@@ -82,6 +82,10 @@ internal sealed class MenuCard
         _menu.RArrow = Arrow(card, "RArrow", Icons.ChevronRight, FromTop, new Vector2(250f, -290f), 1);
         Text shown = UiKit.Label(card, "Level", "1", _kit.Bold, 110, FromTop, new Vector2(0f, -290f), new Vector2(300f, 176f));
         shown.gameObject.AddComponent<LevelLabel>().Source = _menu.LevelIndex;
+        // The level number reads left to right in either language, its arrows with it.
+        _kit.RightToLeft.Keep(_menu.LArrow.gameObject);
+        _kit.RightToLeft.Keep(_menu.RArrow.gameObject);
+        _kit.RightToLeft.Keep(shown.gameObject);
 
         // Play shares its row with Daily.
         Button play = UiKit.CaptionButton(card, "Play", "Play", Icons.Play, _kit.Bold, FromTop, new Vector2(-270f, -460f), new Vector2(400f, 140f),
@@ -131,6 +135,7 @@ internal sealed class MenuCard
         Image check = UiKit.Image(mark.transform.parent!.gameObject, "Check", Icons.Check, Palette.CheckMark, Anchor.Center,
             Vector2.Zero, new Vector2(62f, 62f));
         check.raycastTarget = false;
+        _kit.Roles.Add(check, r => r.CheckMark);
         check.gameObject.SetActive(false);
         _menu.Check = check.gameObject;
     }

@@ -13,8 +13,10 @@ internal static class NewsPanel
     {
         Image card = UiKit.Image(panel, "NativeAd", Art.Rounded(size.X, size.Y, 40f), Palette.Button, Anchor.Center, position, size);
         GameObject ad = card.gameObject;
-        kit.Localize(UiKit.Label(ad, "Tag", "News", kit.Font, 32, Anchor.TopLeft, new Vector2(36f, -20f), new Vector2(300f, 60f),
-            TextAlign.MiddleLeft), "تازه‌ها").color = Palette.NewsTag;
+        Text tag = kit.Localize(UiKit.Label(ad, "Tag", "News", kit.Font, 32, Anchor.TopLeft, new Vector2(36f, -20f), new Vector2(300f, 60f),
+            TextAlign.MiddleLeft), "تازه‌ها");
+        tag.color = Palette.NewsTag;
+        kit.Roles.Add(tag, r => r.NewsTag);
         // The headline and description are the provider's: the panel itself picks the notice's Persian
         // or English as the interface switches, so the toggle's list leaves them alone.
         Text headline = UiKit.Label(ad, "GameName", "Squarely", kit.Bold, 46, Anchor.TopLeft, new Vector2(36f, -80f),
@@ -31,6 +33,7 @@ internal static class NewsPanel
         open.targetGraphic = card;
         open.onClick.AddListener(ads.onClickedAd);
         // The next notice, in the corner clear of the description.
-        UiKit.Button(ad, "Show", Icons.Next, Anchor.TopRight, new Vector2(-30f, -30f), new Vector2(110f, 110f), ads.Show);
+        Button show = UiKit.Button(ad, "Show", Icons.Next, Anchor.TopRight, new Vector2(-30f, -30f), new Vector2(110f, 110f), ads.Show);
+        kit.RightToLeft.Arrow(show.transform.Find("Icon")!.GetComponent<Image>()!, Icons.Next, Icons.Back);
     }
 }

@@ -29,6 +29,7 @@ internal sealed class RoundControlsCard
         bulb.gameObject.AddComponent<Animator>().runtimeAnimatorController =
             Animations.InGameControl("BulbIdle", "bulbFade", glow: true);
         menu.BulbMain = bulb.gameObject;
+        kit.Roles.Add(bulb.GetComponent<Image>()!, r => r.HintBulb);
 
         kit.KeepClearOf(replay.gameObject, bulb.gameObject);
         return kit.Add(new RoundControlsCard(replay, bulb));

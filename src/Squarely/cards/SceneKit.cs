@@ -11,14 +11,31 @@ namespace Squarely;
 /// </summary>
 internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu menu)
 {
+    /// <summary>
+    /// The one step of the cards' spacing (canvas units): between a control and its card's edge, and
+    /// between controls side by side.
+    /// </summary>
+    public const float Space = 40f;
+
     private readonly Dictionary<Type, object> _built = [];
     private readonly List<(GameObject Card, int Layer)> _layered = [];
+    private readonly List<(CardShape Shape, Canvas Canvas)> _shaped = [];
 
     public GameAssets Assets { get; } = assets;
     public GameSettings Settings { get; } = settings;
 
     /// <summary>The menu component every card's controls report to.</summary>
     public Menu Menu { get; } = menu;
+
+    /// <summary>What lays the cards out right to left while Persian shows; every modal card is mirrored by it.</summary>
+    public RightToLeft RightToLeft => _rightToLeft ??= new GameObject("RightToLeft").AddComponent<RightToLeft>();
+
+    private RightToLeft? _rightToLeft;
+
+    /// <summary>What gives the cards and controls the colours of the theme in use.</summary>
+    public ThemeRoles Roles => _roles ??= new GameObject("ThemeRoles").AddComponent<ThemeRoles>();
+
+    private ThemeRoles? _roles;
 
     public Font Font => Assets.Font;
     public Font Bold => Assets.BoldFont;
@@ -42,6 +59,11 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
     public Text Localize(Text txt, string fa)
     {
         Texts.Add((txt, txt.text, fa));
+        if (RightToLeft.Mirrored(txt.alignment) != txt.alignment)
+        {
+            RightToLeft.Align(txt);
+        }
+
         return txt;
     }
 
@@ -67,6 +89,13 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
         }
 
         _layered.Add((card, layer));
+        RightToLeft.Mirror(card);
+        // A card straight on the interface's canvas follows the window's shape; the menu panel slides in its holder.
+        if (card.transform.parent?.gameObject.GetComponent<Canvas>() is { } canvas)
+        {
+            _shaped.Add((card.GetComponent<CardShape>() ?? card.AddComponent<CardShape>(), canvas));
+        }
+
         return card;
     }
 
@@ -94,6 +123,11 @@ internal sealed class SceneKit(GameAssets assets, GameSettings settings, Menu me
     /// </summary>
     public void LayCards()
     {
+        foreach ((CardShape shape, Canvas canvas) in _shaped)
+        {
+            shape.Take(canvas);
+        }
+
         // Layer by layer from the lowest, each layer's cards in the order they were built. A plain walk
         // (a handful of cards in two or three layers): a sort over tuples costs the first build more
         // in compiling than in sorting.

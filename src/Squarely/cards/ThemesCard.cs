@@ -51,6 +51,8 @@ internal sealed class ThemesCard
 
         GameObject content = UiKit.Node(panel, "Content", Anchor.Top, new Vector2(0f, -200f), new Vector2(840f, 740f));
         SwatchGrid grid = content.AddComponent<SwatchGrid>();
+        // The grid places its own swatches.
+        kit.RightToLeft.Keep(content);
         grid.Cell = new Vector2(270f, 370f);
         grid.Columns = 3;
         grid.VisibleRows = 2;
@@ -62,15 +64,31 @@ internal sealed class ThemesCard
         UiKit.Button(panel, "Close", Icons.Close, Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(120f, 120f), toggle.scroll);
         grid.Up = ScrollArrow(panel, "Up", -150f, -90f, () => grid.ScrollBy(-1));
         grid.Down = ScrollArrow(panel, "Down", 150f, 90f, () => grid.ScrollBy(1));
+        // A lone arrow sits in the middle; a pair straddles it. The pair keeps its order in either language.
+        ScrollArrows arrows = panel.AddComponent<ScrollArrows>();
+        arrows.Up = grid.Up;
+        arrows.Down = grid.Down;
+        kit.RightToLeft.Keep(grid.Up);
+        kit.RightToLeft.Keep(grid.Down);
 
         Image select = UiKit.Image(panel, "Select", Art.Rounded(120f, 120f, 60f), Palette.SwatchMarker, Anchor.Center, Vector2.Zero,
             new Vector2(120f, 120f));
         select.raycastTarget = false;
+        kit.Roles.Add(select, r => r.SwatchMarker);
         UiKit.Image(select.gameObject, "Icon", Icons.Check, Palette.Panel.WithAlpha(1f), Anchor.Center, Vector2.Zero,
             new Vector2(80f, 80f)).raycastTarget = false;
         select.enabled = false;
         grid.Marker = select;
 
+        // In a wide window every swatch shows at once: five columns, no scrolling, a wider and shorter card.
+        card.gameObject.AddComponent<CardShape>().Reshaped = wide =>
+        {
+            grid.Columns = wide ? 5 : 3;
+            grid.ScrollBy(0);
+            float columns = grid.Columns * grid.Cell.X;
+            content.GetComponent<RectTransform>()!.sizeDelta = new Vector2(columns, 740f);
+            card.rectTransform.sizeDelta = new Vector2(columns + 60f, wide ? 1020f : 1180f);
+        };
         GameObject template = SwatchTemplate(panel);
         panel.SetActive(false);
         // Opened from the menu panel, so drawn over it.
@@ -101,5 +119,27 @@ internal sealed class ThemesCard
         button.onClick.AddListener(swatch.setTheme);
         holder.SetActive(false);
         return frame.gameObject;
+    }
+}
+
+/// <summary>Centres the themes' scroll arrows under the swatches: the one shown in the middle, or the two either side of it.</summary>
+internal sealed class ScrollArrows : MonoBehaviour
+{
+    public GameObject Up = null!;
+    public GameObject Down = null!;
+
+    protected override void LateUpdate()
+    {
+        bool both = Up.activeSelf && Down.activeSelf;
+        // Half an arrow and half a step of the scale from the middle.
+        float off = both ? 75f + SceneKit.Space / 2f : 0f;
+        Place(Up, -off);
+        Place(Down, off);
+    }
+
+    private static void Place(GameObject arrow, float x)
+    {
+        RectTransform rect = arrow.GetComponent<RectTransform>()!;
+        rect.anchoredPosition = new System.Numerics.Vector2(x, rect.anchoredPosition.Y);
     }
 }

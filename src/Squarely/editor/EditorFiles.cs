@@ -204,7 +204,7 @@ public sealed class EditorFiles(LevelEditor editor)
         }
         else
         {
-            LocalizedText.Set(ListPage, $"{_page + 1} / {Pages}", $"{DailyStreak.PersianDigits(_page + 1)} / {DailyStreak.PersianDigits(Pages)}");
+            LocalizedText.Set(ListPage, $"{_page + 1} / {Pages}", $"{DailyStreak.Number(_page + 1)} / {DailyStreak.Number(Pages)}");
         }
     }
 

@@ -43,17 +43,14 @@ internal static class EditorTexts
         string en = (v.Solutions == 1 && !v.SolutionsCapped ? "Solvable: one solution" : $"Solvable: {count} solutions")
             + $"\nShortest: {key}, {Count(v.Traps, "trap", "traps")}"
             + $"\nScore {score}, about level {v.AboutLevel}";
-        string faCount = DailyStreak.PersianDigits(v.Solutions) + (v.SolutionsCapped ? "+" : "");
+        string faCount = DailyStreak.Number(v.Solutions) + (v.SolutionsCapped ? "+" : "");
         string fa = (v.Solutions == 1 && !v.SolutionsCapped ? "قابل حل: یک راه حل" : $"قابل حل: {faCount} راه حل")
-            + $"\nکوتاه‌ترین: \u2066{key}\u2069، {DailyStreak.PersianDigits(v.Traps)} تله"
-            + $"\nامتیاز {PersianNumber(score)}، حدود مرحله‌ی {DailyStreak.PersianDigits(v.AboutLevel)}";
+            + $"\nکوتاه‌ترین: \u2066{key}\u2069، {DailyStreak.Number(v.Traps)} تله"
+            + $"\nامتیاز {score}، حدود مرحله‌ی {DailyStreak.Number(v.AboutLevel)}";
         return (en, fa);
     }
 
     private static string Count(int n, string one, string many) => n == 1 ? $"1 {one}" : $"{n} {many}";
-
-    private static string PersianNumber(string digits) =>
-        string.Concat(digits.Select(c => c is >= '0' and <= '9' ? (char)('۰' + (c - '0')) : c));
 
     public static (string En, string Fa) Refusal(SaveResult result) => result.Outcome switch
     {
@@ -63,7 +60,7 @@ internal static class EditorTexts
             NameFault.Separator => ("A name cannot hold / or \\", "نام نمی‌تواند / یا \\ داشته باشد"),
             NameFault.Reserved => ("That name is kept for the system: choose another", "این نام مخصوص سیستم است: نام دیگری بنویسید"),
             NameFault.TooLong => ($"A name is at most {MapShelf.MaxNameLength} characters",
-                $"نام حداکثر {DailyStreak.PersianDigits(MapShelf.MaxNameLength)} حرف است"),
+                $"نام حداکثر {DailyStreak.Number(MapShelf.MaxNameLength)} حرف است"),
             _ => ("A name cannot hold < > : \" | ? * or control characters", "نام نمی‌تواند < > : \" | ? * یا نویسه‌ی کنترلی داشته باشد"),
         },
         SaveOutcome.DiskFull => ("The disk is full: the map is not saved", "دیسک پر است: نقشه ذخیره نشد"),

@@ -600,7 +600,7 @@ public class LevelEditor : MonoBehaviour
 
         EditorBoard board = _session.Board;
         string size = $"{board.Width} x {board.Height}";
-        string faSize = $"{DailyStreak.PersianDigits(board.Width)} × {DailyStreak.PersianDigits(board.Height)}";
+        string faSize = $"{DailyStreak.Number(board.Width)} × {DailyStreak.Number(board.Height)}";
         if (!_said.TryGetValue(SizeLabel, out said) || said.En != size)
         {
             Say(SizeLabel, size, faSize);

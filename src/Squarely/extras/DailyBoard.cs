@@ -88,6 +88,8 @@ public class DailyBoard : MonoBehaviour
 
     private void PlayMade()
     {
+        // "Preparing" no longer holds once the board is here.
+        Notice.instance?.Hide();
         DailyLevel day = made!;
         var level = new Level { map = LevelMap.FromBoard(day.Board), key = day.KeyText };
         (string en, string fa) = DailyStreak.Caption(DailyStreak.Current(Today));
@@ -107,7 +109,7 @@ public class DailyBoard : MonoBehaviour
     /// <summary>What the win card says of a daily win, with the run of days it makes.</summary>
     public static (string English, string Persian) WinTitle(int run) =>
         ($"Daily board solved\nDays in a row: {run.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
-            $"بازی روزانه حل شد\nروزهای پیاپی: {DailyStreak.PersianDigits(run)}");
+            $"بازی روزانه حل شد\nروزهای پیاپی: {DailyStreak.Number(run)}");
 
     protected override void LateUpdate()
     {

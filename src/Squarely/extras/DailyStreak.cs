@@ -54,10 +54,13 @@ public static class DailyStreak
     public static (string English, string Persian) Caption(int run) => run switch
     {
         <= 0 => ("Daily", "روزانه"),
-        1 => ("Daily · 1 day", "روزانه – ۱ روز"),
-        _ => ($"Daily · {run.ToString(CultureInfo.InvariantCulture)} days", $"روزانه – {PersianDigits(run)} روز"),
+        1 => ("Daily · 1 day", "روزانه – 1 روز"),
+        _ => ($"Daily · {Number(run)} days", $"روزانه – {Number(run)} روز"),
     };
 
-    public static string PersianDigits(int number) =>
-        string.Concat(number.ToString(CultureInfo.InvariantCulture).Select(c => c is >= '0' and <= '9' ? (char)('۰' + (c - '0')) : c));
+    /// <summary>
+    /// A number as the interface writes it in either language: Latin digits, the style of the level
+    /// number (which the level bar reads back as an integer), so one screen never mixes two.
+    /// </summary>
+    public static string Number(int number) => number.ToString(CultureInfo.InvariantCulture);
 }

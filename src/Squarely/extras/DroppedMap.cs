@@ -132,20 +132,26 @@ public class DroppedMap : MonoBehaviour
         ExtraBoard.instance!.Play(level, title, title, null);
         if (count > 1)
         {
-            string others = (count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Notice.instance?.Show($"Playing {name}, the first of the files; the other {others} are left alone",
-                $"{name}، اولین فایل، بازی می‌شود؛ {DailyStreak.PersianDigits(count - 1)} فایل دیگر کنار گذاشته شد");
+            (string en, string fa) = OthersLeft(name, count - 1);
+            Notice.instance?.Show(en, fa);
         }
     }
+
+    /// <summary>The notice for several files dropped at once: the first plays, the count of the rest left alone.</summary>
+    public static (string English, string Persian) OthersLeft(string name, int others) => others == 1
+        ? ($"Playing {name}, the first of the files; the other file is left alone",
+            $"{name}، اولین فایل، بازی می‌شود؛ فایل دیگر کنار گذاشته شد")
+        : ($"Playing {name}, the first of the files; the other {DailyStreak.Number(others)} files are left alone",
+            $"{name}، اولین فایل، بازی می‌شود؛ {DailyStreak.Number(others)} فایل دیگر کنار گذاشته شد");
 
     /// <summary>Why the file is not played, in words a player can act on.</summary>
     public static (string English, string Persian) Refusal(DropFault fault, string name) => fault switch
     {
         DropFault.NotPng => ($"{name} is not a PNG picture", $"{name} تصویر PNG نیست"),
         DropFault.TooLarge => ($"{name} is too large for a map: at most {Board.MaxWidth} x {Board.MaxHeight} cells",
-            $"{name} برای نقشه خیلی بزرگ است: حداکثر {DailyStreak.PersianDigits(Board.MaxWidth)} در {DailyStreak.PersianDigits(Board.MaxHeight)} خانه"),
+            $"{name} برای نقشه خیلی بزرگ است: حداکثر {DailyStreak.Number(Board.MaxWidth)} در {DailyStreak.Number(Board.MaxHeight)} خانه"),
         DropFault.TooManyBytes => ($"{name} is too large for a map: at most {MapFile.MaxFileBytes / 1024} KiB",
-            $"{name} برای نقشه خیلی بزرگ است: حداکثر {DailyStreak.PersianDigits(MapFile.MaxFileBytes / 1024)} کیلوبایت"),
+            $"{name} برای نقشه خیلی بزرگ است: حداکثر {DailyStreak.Number(MapFile.MaxFileBytes / 1024)} کیلوبایت"),
         DropFault.TooLargeToCheck => ($"{name} is too large to check: no way to win it was found", $"{name} برای بررسی خیلی بزرگ است: راهی برای بردن آن پیدا نشد"),
         DropFault.WrongColours => ($"{name} has colours that are not map pieces", $"{name} رنگ‌هایی دارد که در نقشه‌ها به کار نمی‌روند"),
         DropFault.NoStart => ($"{name} has no starting square", $"{name} مربع شروع ندارد"),

@@ -12,6 +12,9 @@ public class Notice : MonoBehaviour
     public static Notice? instance => Singleton<Notice>.Instance;
 
     public Text Label = null!;
+
+    /// <summary>The plate the text lies on, shown and hidden with it.</summary>
+    public GameObject? Band;
     private float shown = -1f;
 
     protected override void Awake() => Singleton<Notice>.TryRegister(this);
@@ -22,6 +25,7 @@ public class Notice : MonoBehaviour
         LocalizedText.Set(Label, english, persian, wrap: true);
         Label.color = Label.color.WithAlpha(1f);
         Label.gameObject.SetActive(true);
+        Band?.SetActive(true);
         shown = 0f;
     }
 
@@ -29,6 +33,7 @@ public class Notice : MonoBehaviour
     public void Hide()
     {
         Label.gameObject.SetActive(false);
+        Band?.SetActive(false);
         shown = -1f;
     }
 

@@ -143,7 +143,9 @@ public class SwatchGrid : MonoBehaviour, IScrollList
                 swatch.gameObject.SetActive(shown);
             }
 
-            swatch.localPosition = new Vector3(left + i % Columns * Cell.X, -(row - FirstRow + 0.5f) * Cell.Y, 0f);
+            // Rows run the way the language reads.
+            float x = left + i % Columns * Cell.X;
+            swatch.localPosition = new Vector3(Prefs.PersianShown ? -x : x, -(row - FirstRow + 0.5f) * Cell.Y, 0f);
         }
 
         bool scrolls = Rows > VisibleRows;

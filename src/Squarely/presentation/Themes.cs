@@ -18,6 +18,9 @@ public class Themes : MonoBehaviour
     private SpriteRenderer transition = null!;
     private Image blur = null!;
 
+    /// <summary>Called with the theme's code whenever one is put on, the first included.</summary>
+    public Action<int>? Changed;
+
     /// <summary>Sets the scene data: the gradients in code order and the objects they are shown on.</summary>
     public void Set(Sprite[] gradients, GameObject content, GameObject theme, Image select, SpriteRenderer background,
         SpriteRenderer transition, Image blur)
@@ -60,5 +63,6 @@ public class Themes : MonoBehaviour
         select.enabled = true;
         select.transform.SetParent(gm.transform, true);
         select.transform.localPosition = System.Numerics.Vector3.Zero;
+        Changed?.Invoke(code);
     }
 }

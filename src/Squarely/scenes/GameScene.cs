@@ -27,6 +27,7 @@ public sealed partial class GameScene
     private GameObject _glasses = null!;
     private GameObject _launcher = null!;
     private GameObject _hint = null!;
+    private SpriteRenderer _marker = null!;
     private GameObject _hand = null!;
     private GameObject _curtain = null!;
     private levelGenerator _generator = null!;
@@ -223,6 +224,7 @@ public sealed partial class GameScene
         SpriteRenderer marker = dot.AddComponent<SpriteRenderer>();
         marker.sprite = Art.Marker;
         marker.color = Palette.NewestMarker;
+        _marker = marker;
         marker.sortingOrder = Layers.Marker;
         dot.AddComponent<Dot>().Squares = _squares;
 
@@ -320,6 +322,12 @@ public sealed partial class GameScene
     {
         ThemesCard card = _kit.Get<ThemesCard>();
         Themes themes = new GameObject("Themes").AddComponent<Themes>();
+        // Each theme sets the colours of the cards, the controls and the board's hint arrow and marker.
+        ThemeRoles roles = _kit.Roles;
+        roles.Find(_kit.Menu.transform.parent!.gameObject);
+        roles.Add(_hint.GetComponent<SpriteRenderer>()!, r => r.HintArrow);
+        roles.Add(_marker, r => r.NewestMarker);
+        themes.Changed = code => roles.Apply(Palette.Themes[code].Colors);
         themes.Set(Art.ThemeGradients.ToArray(), card.Content, card.Template, card.Select, _background,
             _curtain.GetComponent<SpriteRenderer>()!, _blur);
     }

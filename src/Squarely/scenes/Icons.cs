@@ -21,6 +21,7 @@ public static class Icons
         ["menu"] = 0xE5D2,
         ["close"] = 0xE5CD,
         ["next"] = 0xE5C8,
+        ["back"] = 0xE5C4,
         ["check"] = 0xE5CA,
         ["check-box"] = 0xE835,
         ["share"] = 0xE80D,
@@ -49,6 +50,9 @@ public static class Icons
     public static Sprite MenuBars => Get("menu");
     public static Sprite Close => Get("close");
     public static Sprite Next => Get("next");
+
+    /// <summary>The arrow pointing left: "next" where the text reads right to left.</summary>
+    public static Sprite Back => Get("back");
     public static Sprite Check => Get("check");
     public static Sprite CheckBox => Get("check-box");
     public static Sprite Share => Get("share");

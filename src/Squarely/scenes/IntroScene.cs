@@ -32,6 +32,7 @@ public static class IntroScene
         Text title = UiKit.Label(splash, "Title", "Squarely", assets.BoldFont, 150, Anchor.Center, new Vector2(0f, -190f),
             new Vector2(860f, 240f));
         title.raycastTarget = false;
+        title.gameObject.AddComponent<SplashTitle>();
         splash.AddComponent<Animator>().runtimeAnimatorController = Splash();
         AudioSource sound = splash.AddComponent<AudioSource>();
         sound.clip = assets.Intro;
@@ -78,5 +79,28 @@ public static class IntroScene
             .KeyAlpha("Title", smooth, (0f, 0f), (0.55f, 0f), (1.1f, 1f))
             .KeyPosition("Title", smooth, (0f, new Vector3(0f, -60f, 0f)), (0.55f, new Vector3(0f, -60f, 0f)), (1.1f, Vector3.Zero));
         return new AnimatorController("Splash").AddState("Splash", clip).SetDefaultState("Splash");
+    }
+}
+
+/// <summary>The splash's name in the language chosen: the game's English name until Persian is chosen, then its Persian one.</summary>
+internal sealed class SplashTitle : MonoBehaviour
+{
+    internal const string English = "Squarely";
+    internal const string Persian = "اسکوئرلی";
+
+    private bool? _persian;
+
+    protected override void LateUpdate()
+    {
+        bool persian = Prefs.HasKey(Prefs.Language) && Prefs.PersianShown;
+        if (_persian == persian)
+        {
+            return;
+        }
+
+        _persian = persian;
+        Text title = GetComponent<Text>()!;
+        title.text = persian ? PersianShaper.Shape(Persian) : English;
+        title.lineSpacing = persian ? -1f : 1f;
     }
 }

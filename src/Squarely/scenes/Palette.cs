@@ -58,6 +58,14 @@ public static class Palette
     /// <summary>The editor's chosen piece in its palette, and its messages.</summary>
     public static readonly Color EditorMark = Accent;
 
+    /// <summary>The colours a theme sets: its cards and every role above. A theme that names none keeps these.</summary>
+    public static readonly PaletteRoles DefaultRoles = new(Panel.WithAlpha(1f), SolidButton, GoldButton, HintBulb, HintArrow,
+        NewestMarker, WinStar, CheckMark, SwatchMarker, NewsTag, FaultText);
+
+    /// <summary>A theme's roles: the defaults with its own card colour, and a control face a step lighter than the card.</summary>
+    private static PaletteRoles Cards(uint card, uint face) =>
+        DefaultRoles with { Card = Color.FromHex(card), SolidButton = Color.FromHex(face) };
+
     /// <summary>Captions and icons on a light face (the gold buttons): white on gold reads at only 1.7:1.</summary>
     public static readonly Color Ink = Color.FromHex(0x1B1740FF);
 
@@ -76,17 +84,24 @@ public static class Palette
     public static readonly ThemeColors[] Themes =
     [
         new("Dusk", Color.FromHex(0x3A2E6EFF), Color.FromHex(0x0F1030FF)),
-        new("Lagoon", Color.FromHex(0x0F5E6EFF), Color.FromHex(0x06202AFF)),
-        new("Berry", Color.FromHex(0x7A2E4FFF), Color.FromHex(0x22091CFF)),
-        new("Forest", Color.FromHex(0x2E5E3AFF), Color.FromHex(0x0A2012FF)),
-        new("Ember", Color.FromHex(0x6E4A1EFF), Color.FromHex(0x26140AFF)),
-        new("Ocean", Color.FromHex(0x1B4B8AFF), Color.FromHex(0x0A1838FF)),
-        new("Orchid", Color.FromHex(0x5B2A86FF), Color.FromHex(0x1A0B2EFF)),
-        new("Slate", Color.FromHex(0x3C4656FF), Color.FromHex(0x14181FFF)),
-        new("Contrast black", Color.FromHex(0x1A1A1AFF), Color.FromHex(0x000000FF), HighContrast: true),
-        new("Contrast navy", Color.FromHex(0x0B1026FF), Color.FromHex(0x000000FF), HighContrast: true),
+        new("Lagoon", Color.FromHex(0x0F5E6EFF), Color.FromHex(0x06202AFF), Roles: Cards(0x0B3A45FF, 0x1D5A66FF)),
+        new("Berry", Color.FromHex(0x7A2E4FFF), Color.FromHex(0x22091CFF), Roles: Cards(0x45182EFF, 0x6A2E4CFF)),
+        new("Forest", Color.FromHex(0x2E5E3AFF), Color.FromHex(0x0A2012FF), Roles: Cards(0x183A22FF, 0x2E5A3AFF)),
+        new("Ember", Color.FromHex(0x6E4A1EFF), Color.FromHex(0x26140AFF), Roles: Cards(0x432C12FF, 0x654622FF)),
+        new("Ocean", Color.FromHex(0x1B4B8AFF), Color.FromHex(0x0A1838FF), Roles: Cards(0x122C52FF, 0x244A7EFF)),
+        new("Orchid", Color.FromHex(0x5B2A86FF), Color.FromHex(0x1A0B2EFF), Roles: Cards(0x361953FF, 0x52307AFF)),
+        new("Slate", Color.FromHex(0x3C4656FF), Color.FromHex(0x14181FFF), Roles: Cards(0x262C37FF, 0x404A5AFF)),
+        new("Contrast black", Color.FromHex(0x1A1A1AFF), Color.FromHex(0x000000FF), HighContrast: true, Roles: Cards(0x121212FF, 0x2E2E2EFF)),
+        new("Contrast navy", Color.FromHex(0x0B1026FF), Color.FromHex(0x000000FF), HighContrast: true, Roles: Cards(0x080C1EFF, 0x1E2548FF)),
     ];
 }
 
-/// <summary>One theme's gradient, top colour then bottom colour.</summary>
-public sealed record ThemeColors(string Name, Color Top, Color Bottom, bool HighContrast = false);
+/// <summary>One theme's gradient, top colour then bottom colour, and the colours it gives its cards and controls.</summary>
+public sealed record ThemeColors(string Name, Color Top, Color Bottom, bool HighContrast = false, PaletteRoles? Roles = null)
+{
+    public PaletteRoles Colors => Roles ?? Palette.DefaultRoles;
+}
+
+/// <summary>The colours a theme sets by role: the cards' face and each role <see cref="Palette"/> names.</summary>
+public sealed record PaletteRoles(Color Card, Color SolidButton, Color GoldButton, Color HintBulb, Color HintArrow,
+    Color NewestMarker, Color WinStar, Color CheckMark, Color SwatchMarker, Color NewsTag, Color FaultText);
