@@ -210,6 +210,12 @@ public sealed class RaylibBackend : IBackend
 
     public Texture? CaptureFrame() => _renderer.Capture();
 
+    /// <summary>The kept screen the window is shown from, as it stands; a full draw (CaptureFrame) must give the same picture.</summary>
+    internal Texture? CaptureKept() => _renderer.CaptureKept();
+
+    /// <summary>Pixels the last drawn frame drew again into the kept screen.</summary>
+    internal long KeptRedrawnPixels => _renderer.LastRedrawnPixels;
+
     /// <summary>Rasterises the fonts on other threads now (before or while the window opens); their first use only uploads them.</summary>
     public static void RasteriseAhead(params Font[] fonts) => RaylibFonts.RasteriseAhead(fonts);
 

@@ -5,16 +5,25 @@ using RlColor = Raylib_cs.Color;
 namespace Squarely.Platform;
 
 /// <summary>
-/// Draws a frame's commands, in order, straight into the window. A capture draws the last frame's
-/// commands once more into an offscreen target and reads that back, so a screenshot costs nothing
-/// on the frames that are not captured.
+/// Draws a frame's commands, in order, into a kept copy of the screen and shows that copy. Only
+/// where the new frame's commands differ from the ones already in the copy (a moving square in its
+/// old place and its new one, a pulsing bulb, a card sliding in) is the copy drawn again, every
+/// command that reaches there redrawn in order within those rectangles, so the picture is the one a
+/// full draw gives. A capture draws the last frame's commands once more in full into an offscreen
+/// target and reads that back, so a screenshot costs nothing on the frames that are not captured.
 /// </summary>
-internal sealed unsafe class RaylibRenderer(int context) : IDisposable
+internal sealed unsafe class RaylibRenderer : IDisposable
 {
-    private readonly RaylibTextures _textures = new(context);
-    private readonly RaylibFonts _fonts = new(context);
+    private readonly RaylibTextures _textures;
+    private readonly RaylibFonts _fonts;
+    private readonly ChangedRegions _changes = new();
+    private readonly RenderFrame _kept = new();
+    private readonly Func<DrawCommand, RectF> _bounds;
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private RenderTexture2D _screen;
+    private bool _hasScreen;
+    private bool _screenValid;
     private RenderFrame? _last;
     private int _lastWidth;
     private int _lastHeight;
@@ -22,28 +31,91 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     private bool _hasColourShader;
     private int[] _codepoints = new int[256];
 
+    public RaylibRenderer(int context)
+    {
+        _textures = new RaylibTextures(context);
+        _fonts = new RaylibFonts(context);
+        _bounds = Bounds;
+    }
+
+    /// <summary>Pixels drawn again into the kept screen by the last frame (the whole screen after a resize).</summary>
+    public long LastRedrawnPixels { get; private set; }
+
     /// <summary>Draws into the window; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(RenderFrame frame, int width, int height)
     {
         (_last, _lastWidth, _lastHeight) = (frame, width, height);
-        // Commands are in render pixels; raylib scales window drawing by the screen's DPI, so undo that.
-        float scaleX = (float)Raylib.GetScreenWidth() / width;
-        float scaleY = (float)Raylib.GetScreenHeight() / height;
-        bool scaled = scaleX != 1f || scaleY != 1f;
-        if (scaled)
+        if (EnsureScreen(width, height))
         {
-            Rlgl.PushMatrix();
-            Rlgl.Scalef(scaleX, scaleY, 1f);
+            _screenValid = false;
         }
 
-        DrawCommands(frame, width, height);
-        if (scaled)
+        IReadOnlyList<PixelRect> regions = _changes.Find(_screenValid ? _kept : null, frame, _bounds);
+        LastRedrawnPixels = 0;
+        if (regions.Count > 0)
         {
-            Rlgl.PopMatrix();
+            Raylib.BeginTextureMode(_screen);
+            foreach (PixelRect region in regions)
+            {
+                LastRedrawnPixels += (long)region.Width * region.Height;
+                bool whole = region == new PixelRect(0, 0, width, height);
+                if (!whole)
+                {
+                    Raylib.BeginScissorMode(region.X, region.Y, region.Width, region.Height);
+                }
+
+                DrawCommands(frame, width, height, region);
+                if (!whole)
+                {
+                    Raylib.EndScissorMode();
+                }
+            }
+
+            Raylib.EndTextureMode();
+            _kept.CopyFrom(frame);
+            _screenValid = true;
         }
+
+        // The copy onto the window replaces every pixel, so it needs no blending. Commands are in render
+        // pixels; raylib scales window drawing by the screen's DPI, so the copy fills the window's own size.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0f, 0f, width, -height),
+            new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
-    private void DrawCommands(RenderFrame frame, int width, int height)
+    /// <summary>The kept screen as RGBA, row 0 at the top, as the window shows it; null before the first frame.</summary>
+    public Texture? CaptureKept() => _hasScreen && _screenValid ? Read(_screen, "kept") : null;
+
+    /// <summary>The screen area a command paints, text as laid out.</summary>
+    private RectF Bounds(DrawCommand command) =>
+        ChangedRegions.Covered(command, command.Kind == DrawKind.Text && command.Font is not null && !string.IsNullOrEmpty(command.Text)
+            ? MeasureText(command.Font, command.Text, command.FontSize)
+            : Vector2.Zero);
+
+    /// <summary>True when the kept screen was made anew (first frame, another size): all of it must be drawn.</summary>
+    private bool EnsureScreen(int width, int height)
+    {
+        if (_hasScreen && _screen.Texture.Width == width && _screen.Texture.Height == height)
+        {
+            return false;
+        }
+
+        if (_hasScreen)
+        {
+            Raylib.UnloadRenderTexture(_screen);
+        }
+
+        _screen = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Point);
+        _hasScreen = true;
+        return true;
+    }
+
+    /// <summary>Draws the frame's commands that reach into <paramref name="region"/>; the caller clips to it.</summary>
+    private void DrawCommands(RenderFrame frame, int width, int height, PixelRect region)
     {
         ReadOnlySpan<DrawCommand> commands = frame.Commands;
         int first = LastCover(commands, width, height);
@@ -54,12 +126,16 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         }
         else
         {
-            DrawCover(commands[first], height);
+            DrawCover(commands[first], region);
         }
 
+        bool whole = region == new PixelRect(0, 0, width, height);
         for (int i = first + 1; i < commands.Length; i++)
         {
-            DrawCommand(commands[i]);
+            if (whole || region.Overlaps(_bounds(commands[i])))
+            {
+                DrawCommand(commands[i]);
+            }
         }
     }
 
@@ -94,14 +170,14 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     /// An opaque cover needs no blending with what is under it, which on software GL is most of the
     /// cost of a full-screen draw; a vertical gradient needs no texture either (see DrawRows).
     /// </summary>
-    private void DrawCover(in DrawCommand cover, int height)
+    private void DrawCover(in DrawCommand cover, PixelRect region)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (cover.Kind == DrawKind.Texture && IsWholeRows(cover.Source) && _textures.Shape(cover.Texture!, cover.Source).RowsUniform)
         {
             Raylib.BeginShaderMode(VertexColours());
-            DrawRows(cover, height);
+            DrawRows(cover, region);
             Raylib.EndShaderMode();
         }
         else
@@ -141,13 +217,14 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     /// bilinearly at its centre gives. Flat-coloured quads cost software GL far less than
     /// interpolated ones, and a gradient over a tall window changes colour only every few rows.
     /// </summary>
-    private static void DrawRows(in DrawCommand cover, int height)
+    private static void DrawRows(in DrawCommand cover, PixelRect region)
     {
         float left = cover.Dest.x - cover.Origin.X;
         float right = left + cover.Dest.width;
         float top = cover.Dest.y - cover.Origin.Y;
-        int from = Math.Max(0, (int)MathF.Floor(top));
-        int to = Math.Min(height, (int)MathF.Ceiling(top + cover.Dest.height));
+        // Each row's colour depends on the row alone, so the rows of a region are those of the whole screen.
+        int from = Math.Max(region.Y, (int)MathF.Floor(top));
+        int to = Math.Min(region.Bottom, (int)MathF.Ceiling(top + cover.Dest.height));
         if (from >= to)
         {
             return;
@@ -210,10 +287,14 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
 
         EnsureTarget(_lastWidth, _lastHeight);
         Raylib.BeginTextureMode(_target);
-        DrawCommands(_last, _lastWidth, _lastHeight);
+        DrawCommands(_last, _lastWidth, _lastHeight, new PixelRect(0, 0, _lastWidth, _lastHeight));
         Raylib.EndTextureMode();
+        return Read(_target, "frame");
+    }
 
-        Raylib_cs.Image image = Raylib.LoadImageFromTexture(_target.Texture);
+    private static Texture Read(RenderTexture2D target, string name)
+    {
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -231,7 +312,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
                 pixels[i] = pixels[i] with { a = 255 };
             }
 
-            return new Texture("frame", width, height, pixels, FilterMode.Point);
+            return new Texture(name, width, height, pixels, FilterMode.Point);
         }
         finally
         {
@@ -351,6 +432,12 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         {
             Raylib.UnloadRenderTexture(_target);
             _hasTarget = false;
+        }
+
+        if (_hasScreen)
+        {
+            Raylib.UnloadRenderTexture(_screen);
+            _hasScreen = false;
         }
     }
 }
