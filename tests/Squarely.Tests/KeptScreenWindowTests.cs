@@ -20,7 +20,7 @@ public sealed class KeptScreenWindowTests(XvfbDisplay display, ITestOutputHelper
     private const string Row = "STSGT\n.....";
 
     [SkippableFact]
-    public void The_kept_screen_is_the_full_draw_after_a_flight_a_breaking_glass_a_card_a_theme_a_language_and_a_resize()
+    public void The_kept_screen_is_the_full_draw_after_a_flight_a_breaking_glass_a_card_a_theme_a_language_a_replay_and_a_resize()
     {
         NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
 
@@ -73,6 +73,10 @@ public sealed class KeptScreenWindowTests(XvfbDisplay display, ITestOutputHelper
 
             Menu.instance.MenuAnim(false);
             Check("the menu card closing", 40, 4);
+
+            // The curtain closes over the board, the board is built again under it, and the curtain opens.
+            Menu.instance.Reload();
+            Check("a replay behind the curtain", 120, 3);
 
             backend.SetWindowSize(700, 800);
             Check("a resize", 30, 5);

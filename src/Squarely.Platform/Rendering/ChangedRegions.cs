@@ -43,9 +43,12 @@ public sealed class ChangedRegions
     /// <summary>
     /// The regions where <paramref name="next"/> differs from <paramref name="shown"/>; every pixel when
     /// nothing is shown yet or the size or the clear colour changed. <paramref name="bounds"/> gives the
-    /// screen area a command paints.
+    /// screen area a command paints. Commands before <paramref name="shownFrom"/> and
+    /// <paramref name="nextFrom"/> are hidden under an opaque cover of the whole screen (a closed
+    /// curtain), so what changes there shows nowhere.
     /// </summary>
-    public IReadOnlyList<PixelRect> Find(RenderFrame? shown, RenderFrame next, Func<DrawCommand, RectF> bounds)
+    public IReadOnlyList<PixelRect> Find(RenderFrame? shown, int shownFrom, RenderFrame next, int nextFrom,
+        Func<DrawCommand, RectF> bounds)
     {
         _regions.Clear();
         (_width, _height) = (next.Width, next.Height);
@@ -55,8 +58,8 @@ public sealed class ChangedRegions
             return _regions;
         }
 
-        ReadOnlySpan<DrawCommand> before = shown.Commands;
-        ReadOnlySpan<DrawCommand> after = next.Commands;
+        ReadOnlySpan<DrawCommand> before = shown.Commands[Math.Max(0, shownFrom)..];
+        ReadOnlySpan<DrawCommand> after = next.Commands[Math.Max(0, nextFrom)..];
         if (before.Length == after.Length)
         {
             for (int i = 0; i < after.Length; i++)

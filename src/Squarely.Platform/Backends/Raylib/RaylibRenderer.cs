@@ -50,7 +50,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             _screenValid = false;
         }
 
-        IReadOnlyList<PixelRect> regions = _changes.Find(_screenValid ? _kept : null, frame, _bounds);
+        IReadOnlyList<PixelRect> regions = _changes.Find(_screenValid ? _kept : null, LastCover(_kept.Commands, width, height),
+            frame, LastCover(frame.Commands, width, height), _bounds);
         LastRedrawnPixels = 0;
         if (regions.Count > 0)
         {
