@@ -19,8 +19,11 @@ public sealed class KeptScreenWindowTests(XvfbDisplay display, ITestOutputHelper
     // A 5-wide row: a left swipe flies past the start square, breaks the glass and lands on the far target.
     private const string Row = "STSGT\n.....";
 
-    [SkippableFact]
-    public void The_kept_screen_is_the_full_draw_after_a_flight_a_breaking_glass_a_card_a_theme_a_language_a_replay_and_a_resize()
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_kept_screen_is_the_full_draw_after_a_flight_a_breaking_glass_a_card_a_theme_a_language_a_replay_and_a_resize(
+        bool presentRegions)
     {
         NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
 
@@ -31,7 +34,7 @@ public sealed class KeptScreenWindowTests(XvfbDisplay display, ITestOutputHelper
             prefs.SetInt("VIP_Start", 1);
             prefs.SetInt("Hand", 1);
             prefs.SetString("language", "Fa");
-            var backend = new RaylibBackend(new RaylibBackendOptions { Title = Title, Audio = false });
+            var backend = new RaylibBackend(new RaylibBackendOptions { Title = Title, Audio = false, PresentRegions = presentRegions });
             Level[] levels = [GameRun.Fixture(Row, "L.R"), GameRun.Fixture(Row, "L.R")];
             using var host = new GameHost(backend, [GameScene.Definition(GameAssets.Default, levels, GameSettings.Empty)], prefs,
                 DeviceSet.Fakes());
@@ -53,6 +56,8 @@ public sealed class KeptScreenWindowTests(XvfbDisplay display, ITestOutputHelper
             }
 
             Check("the first frames", 10, 5);
+            // Xvfb's software GL lets the window present changed rectangles; otherwise a kept texture is copied whole.
+            Assert.Equal(presentRegions, backend.PresentsRegions);
 
             fewest = long.MaxValue;
             SquareCreator.instance.Left();
@@ -99,7 +104,7 @@ public sealed class KeptScreenWindowTests(XvfbDisplay display, ITestOutputHelper
     private void Same(RaylibBackend backend, string after)
     {
         Texture kept = backend.CaptureKept() ?? throw new Xunit.Sdk.XunitException($"nothing was kept after {after}");
-        Texture full = backend.CaptureFrame() ?? throw new Xunit.Sdk.XunitException($"nothing was drawn after {after}");
+        Texture full = backend.CaptureFullDraw() ?? throw new Xunit.Sdk.XunitException($"nothing was drawn after {after}");
         Assert.Equal((full.width, full.height), (kept.width, kept.height));
         int differing = 0, first = -1;
         for (int i = 0; i < full.Pixels.Length; i++)

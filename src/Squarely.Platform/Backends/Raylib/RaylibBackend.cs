@@ -46,7 +46,7 @@ public sealed class RaylibBackend : IBackend
             throw;
         }
 
-        _renderer = new RaylibRenderer(Interlocked.Increment(ref _lastContext));
+        _renderer = new RaylibRenderer(Interlocked.Increment(ref _lastContext), _options.PresentRegions);
         Audio = _options.Audio ? new RaylibAudioDevice() : new SilentAudioDevice();
     }
 
@@ -195,7 +195,16 @@ public sealed class RaylibBackend : IBackend
         long start = _clock.ElapsedTicks;
         if (_drawing)
         {
-            Raylib.EndDrawing();
+            // Only the changed rectangles where the window allows it (the back buffer is then kept), else the whole frame.
+            if (_renderer.PresentRegions(Raylib.GetRenderHeight()))
+            {
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                Raylib.EndDrawing();
+            }
+
             _redrawRequested = false;
         }
         else
@@ -213,8 +222,14 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The kept screen the window is shown from, as it stands; a full draw (CaptureFrame) must give the same picture.</summary>
     internal Texture? CaptureKept() => _renderer.CaptureKept();
 
+    /// <summary>The last frame drawn in full where the kept screen lives, read back: the picture the kept screen must be.</summary>
+    internal Texture? CaptureFullDraw() => _renderer.CaptureFullDraw();
+
     /// <summary>Pixels the last drawn frame drew again into the kept screen.</summary>
     internal long KeptRedrawnPixels => _renderer.LastRedrawnPixels;
+
+    /// <summary>Whether frames are presented by their changed rectangles, the back buffer kept.</summary>
+    internal bool PresentsRegions => _renderer.PresentsRegions;
 
     /// <summary>Rasterises the fonts on other threads now (before or while the window opens); their first use only uploads them.</summary>
     public static void RasteriseAhead(params Font[] fonts) => RaylibFonts.RasteriseAhead(fonts);

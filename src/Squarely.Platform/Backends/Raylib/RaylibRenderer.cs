@@ -24,6 +24,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private RenderTexture2D _screen;
     private bool _hasScreen;
     private bool _screenValid;
+    private readonly List<PixelRect> _toPresent = [];
+    private RegionPresenter? _presenter;
+    private bool _presenterChecked;
+    private bool _inPlace;
     private RenderFrame? _last;
     private int _lastWidth;
     private int _lastHeight;
@@ -31,8 +35,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private bool _hasColourShader;
     private int[] _codepoints = new int[256];
 
-    public RaylibRenderer(int context)
+    private readonly bool _mayPresentRegions;
+
+    public RaylibRenderer(int context, bool presentRegions = true)
     {
+        _mayPresentRegions = presentRegions;
         _textures = new RaylibTextures(context);
         _fonts = new RaylibFonts(context);
         _bounds = Bounds;
@@ -41,40 +48,81 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Pixels drawn again into the kept screen by the last frame (the whole screen after a resize).</summary>
     public long LastRedrawnPixels { get; private set; }
 
-    /// <summary>Draws into the window; call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>Draws into the window; call between BeginDrawing and EndDrawing, then <see cref="PresentRegions"/>.</summary>
     public void Draw(RenderFrame frame, int width, int height)
     {
         (_last, _lastWidth, _lastHeight) = (frame, width, height);
+        if (!_presenterChecked)
+        {
+            _presenter = _mayPresentRegions ? RegionPresenter.ForCurrentWindow() : null;
+            _presenterChecked = true;
+        }
+
+        // In place: the back buffer, never swapped, is the kept screen (only where the window is drawn
+        // 1:1; a scaled window goes through the kept texture).
+        bool inPlace = _presenter is not null && Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height;
+        if (inPlace != _inPlace)
+        {
+            (_inPlace, _screenValid) = (inPlace, false);
+        }
+
+        if (inPlace)
+        {
+            DrawInPlace(frame, width, height);
+        }
+        else
+        {
+            DrawKept(frame, width, height);
+        }
+    }
+
+    /// <summary>
+    /// Presents the rectangles the last Draw changed (all of the window when none changed: a present
+    /// asked for after an exposure or a focus change) and returns true; false where the frame is to be
+    /// swapped whole (EndDrawing).
+    /// </summary>
+    public bool PresentRegions(int windowHeight)
+    {
+        if (!_inPlace || _presenter is null)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (_toPresent.Count == 0)
+        {
+            _presenter.Present(new PixelRect(0, 0, _lastWidth, windowHeight), windowHeight);
+        }
+
+        foreach (PixelRect region in _toPresent)
+        {
+            _presenter.Present(region, windowHeight);
+        }
+
+        return true;
+    }
+
+    private void DrawInPlace(RenderFrame frame, int width, int height)
+    {
+        IReadOnlyList<PixelRect> regions = Changed(frame, width, height);
+        _toPresent.Clear();
+        _toPresent.AddRange(regions);
+        DrawRegions(frame, width, height, regions);
+    }
+
+    private void DrawKept(RenderFrame frame, int width, int height)
+    {
         if (EnsureScreen(width, height))
         {
             _screenValid = false;
         }
 
-        IReadOnlyList<PixelRect> regions = _changes.Find(_screenValid ? _kept : null, LastCover(_kept.Commands, width, height),
-            frame, LastCover(frame.Commands, width, height), _bounds);
-        LastRedrawnPixels = 0;
+        IReadOnlyList<PixelRect> regions = Changed(frame, width, height);
         if (regions.Count > 0)
         {
             Raylib.BeginTextureMode(_screen);
-            foreach (PixelRect region in regions)
-            {
-                LastRedrawnPixels += (long)region.Width * region.Height;
-                bool whole = region == new PixelRect(0, 0, width, height);
-                if (!whole)
-                {
-                    Raylib.BeginScissorMode(region.X, region.Y, region.Width, region.Height);
-                }
-
-                DrawCommands(frame, width, height, region);
-                if (!whole)
-                {
-                    Raylib.EndScissorMode();
-                }
-            }
-
+            DrawRegions(frame, width, height, regions);
             Raylib.EndTextureMode();
-            _kept.CopyFrom(frame);
-            _screenValid = true;
         }
 
         // The copy onto the window replaces every pixel, so it needs no blending. Commands are in render
@@ -87,8 +135,95 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    private IReadOnlyList<PixelRect> Changed(RenderFrame frame, int width, int height) =>
+        _changes.Find(_screenValid ? _kept : null, LastCover(_kept.Commands, width, height),
+            frame, LastCover(frame.Commands, width, height), _bounds);
+
+    /// <summary>Draws the frame again inside each region of the target bound now (window or texture, <paramref name="height"/> tall).</summary>
+    private void DrawRegions(RenderFrame frame, int width, int height, IReadOnlyList<PixelRect> regions)
+    {
+        LastRedrawnPixels = 0;
+        if (regions.Count == 0)
+        {
+            return;
+        }
+
+        var whole = new PixelRect(0, 0, width, height);
+        foreach (PixelRect region in regions)
+        {
+            LastRedrawnPixels += (long)region.Width * region.Height;
+            if (region != whole)
+            {
+                // GL counts scissor rows from the bottom.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(region.X, height - region.Bottom, region.Width, region.Height);
+            }
+
+            DrawCommands(frame, width, height, region);
+            if (region != whole)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+            }
+        }
+
+        _kept.CopyFrom(frame);
+        _screenValid = true;
+    }
+
     /// <summary>The kept screen as RGBA, row 0 at the top, as the window shows it; null before the first frame.</summary>
-    public Texture? CaptureKept() => _hasScreen && _screenValid ? Read(_screen, "kept") : null;
+    public Texture? CaptureKept()
+    {
+        if (!_screenValid)
+        {
+            return null;
+        }
+
+        if (!_inPlace)
+        {
+            return Read(_screen, "kept");
+        }
+
+        // The back buffer, read top row first.
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Color32[image.Width * image.Height];
+            new ReadOnlySpan<Color32>((Color32*)image.Data, pixels.Length).CopyTo(pixels);
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pixels[i] = pixels[i] with { a = 255 };
+            }
+
+            return new Texture("kept", image.Width, image.Height, pixels, FilterMode.Point);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// The last frame drawn in full onto the target the window is shown from (the back buffer in place,
+    /// else an offscreen target) and read back: what the kept screen must equal.
+    /// </summary>
+    public Texture? CaptureFullDraw()
+    {
+        if (!_inPlace || _last is null)
+        {
+            return Capture();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        DrawCommands(_last, _lastWidth, _lastHeight, new PixelRect(0, 0, _lastWidth, _lastHeight));
+        Rlgl.DrawRenderBatchActive();
+        return CaptureKept();
+    }
+
+    /// <summary>Whether the back buffer itself is the kept screen and only changed rectangles are presented.</summary>
+    public bool PresentsRegions => _inPlace;
 
     /// <summary>The screen area a command paints, text as laid out.</summary>
     private RectF Bounds(DrawCommand command) =>
