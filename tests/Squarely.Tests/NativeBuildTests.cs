@@ -8,14 +8,24 @@ namespace Squarely.Tests;
 /// <summary>
 /// The Linux build players get: compiled ahead of time to one native program. Published once per
 /// test run from a copy of the sources (so a build beside it, or another run of the suite, is left
-/// alone) and shared by the tests here.
+/// alone) and shared by the tests here; on CI, the folder .ci/run published.
 /// </summary>
 public sealed class NativeBuild : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("squarely-native-").FullName;
 
+    /// <summary>Set by .ci/run to the linux-x64 folder it has just published, so CI compiles the build once.</summary>
+    public const string PublishedVariable = "SQUARELY_PUBLISHED";
+
     public NativeBuild()
     {
+        if (Environment.GetEnvironmentVariable(PublishedVariable) is { Length: > 0 } published)
+        {
+            Folder = Path.GetFullPath(published);
+            PublishLog = $"the build .ci/run published in {Folder}";
+            return;
+        }
+
         if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.RuntimeInformation.OSArchitecture.Equals(
                 System.Runtime.InteropServices.Architecture.X64))
         {

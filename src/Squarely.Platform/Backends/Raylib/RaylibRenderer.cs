@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private bool _hasScreen;
     private bool _screenValid;
     private readonly List<PixelRect> _toPresent = [];
+    private readonly Dictionary<(string Text, Font Font, float Size), Vector2> _extents = [];
     private RegionPresenter? _presenter;
     private bool _presenterChecked;
     private bool _inPlace;
@@ -228,8 +229,29 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>The screen area a command paints, text as laid out.</summary>
     private RectF Bounds(DrawCommand command) =>
         ChangedRegions.Covered(command, command.Kind == DrawKind.Text && command.Font is not null && !string.IsNullOrEmpty(command.Text)
-            ? MeasureText(command.Font, command.Text, command.FontSize)
+            ? Extent(command.Font, command.Text, command.FontSize)
             : Vector2.Zero);
+
+    /// <summary>
+    /// A text's laid-out size, remembered: the same texts are asked about every frame a region is
+    /// drawn, and laying one out again costs more than drawing it clipped away.
+    /// </summary>
+    private Vector2 Extent(Font font, string text, float size)
+    {
+        if (_extents.TryGetValue((text, font, size), out Vector2 known))
+        {
+            return known;
+        }
+
+        if (_extents.Count >= 1024)
+        {
+            _extents.Clear();
+        }
+
+        Vector2 measured = MeasureText(font, text, size);
+        _extents[(text, font, size)] = measured;
+        return measured;
+    }
 
     /// <summary>True when the kept screen was made anew (first frame, another size): all of it must be drawn.</summary>
     private bool EnsureScreen(int width, int height)
