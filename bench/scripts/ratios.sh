@@ -92,8 +92,10 @@ for pair in $(seq "$pairs"); do
     echo "pair $pair done" >&2
 done
 
-# One line per game and figure: the median ratio, then the median of the game's own figure and the
+# Every pair's ratio, then one line per game and figure: the median ratio, then the median of the game's own figure and the
 # floor's (seconds of CPU, seconds of wall time, MiB).
+echo "game-index pair figure ratio game floor"
+cat "$results"
 echo "game figure median-ratio game floor"
 for g in "${!games[@]}"; do
     for figure in start-seeded start-fresh rest still playing peak; do
