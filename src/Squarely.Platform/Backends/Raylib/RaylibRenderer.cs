@@ -290,12 +290,31 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         bool whole = region == new PixelRect(0, 0, width, height);
         for (int i = first + 1; i < commands.Length; i++)
         {
-            if (whole || region.Overlaps(_bounds(commands[i])))
+            ref readonly DrawCommand command = ref commands[i];
+            if (!whole && !region.Overlaps(_bounds(command)))
             {
-                DrawCommand(commands[i]);
+                continue;
+            }
+
+            if (Banded(command))
+            {
+                DrawBands(command, region, blend: command.Tint.a < 1f);
+            }
+            else
+            {
+                DrawCommand(command);
             }
         }
     }
+
+    /// <summary>
+    /// A vertical gradient drawn unturned (the curtain sliding over the board, a backdrop that does
+    /// not fill the screen): flat bands give the colours its rows sample, far cheaper on software GL.
+    /// </summary>
+    private bool Banded(in DrawCommand command) =>
+        command.Kind == DrawKind.Texture && command.Texture is not null && command.RotationDegrees == 0f
+        && command.Dest.width > 0f && command.Dest.height > 0f && IsWholeRows(command.Source)
+        && _textures.Shape(command.Texture, command.Source) is { Opaque: true, RowsUniform: true };
 
     /// <summary>
     /// The index of the last command that covers the whole screen with opaque paint, or -1: nothing
@@ -330,21 +349,35 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     private void DrawCover(in DrawCommand cover, PixelRect region)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        if (cover.Kind == DrawKind.Texture && IsWholeRows(cover.Source) && _textures.Shape(cover.Texture!, cover.Source).RowsUniform)
+        if (Banded(cover))
         {
-            Raylib.BeginShaderMode(VertexColours());
-            DrawRows(cover, region);
-            Raylib.EndShaderMode();
-        }
-        else
-        {
-            DrawCommand(cover);
+            DrawBands(cover, region, blend: false);
+            return;
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawCommand(cover);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>A gradient as bands of rows; without <paramref name="blend"/> they replace what is under them.</summary>
+    private void DrawBands(in DrawCommand command, PixelRect region, bool blend)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!blend)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        Raylib.BeginShaderMode(VertexColours());
+        DrawRows(command, region);
+        Raylib.EndShaderMode();
+        if (!blend)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>raylib's shader multiplies by a texture even when there is none; the bands need only their colours.</summary>
@@ -394,7 +427,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (int y = from + 1; y <= to; y++)
         {
             RlColor next = y < to ? ScreenRowColour(cover, y) : run;
-            if (y == to || next.R != run.R || next.G != run.G || next.B != run.B)
+            if (y == to || next.R != run.R || next.G != run.G || next.B != run.B || next.A != run.A)
             {
                 Band(left, right, start, y, run);
                 (start, run) = (y, next);
@@ -416,7 +449,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Color32 tint = cover.Tint.ToColor32();
         Color32 a = texture.GetPixel(column, (int)cover.Source.y + upper);
         Color32 b = texture.GetPixel(column, (int)cover.Source.y + lower);
-        return new RlColor(Mix(a.r, b.r, t, tint.r), Mix(a.g, b.g, t, tint.g), Mix(a.b, b.b, t, tint.b), (byte)255);
+        return new RlColor(Mix(a.r, b.r, t, tint.r), Mix(a.g, b.g, t, tint.g), Mix(a.b, b.b, t, tint.b), tint.a);
     }
 
     private static byte Mix(byte a, byte b, float t, byte tint) => (byte)MathF.Round((a + (b - a) * t) * tint / 255f);
