@@ -62,8 +62,10 @@ public sealed class KeptScreenWindowTests(XvfbDisplay display, ITestOutputHelper
             fewest = long.MaxValue;
             SquareCreator.instance.Left();
             Check("a flight that breaks the glass", 70, 2);
-            // The flight redraws only around the square: the comparisons above saw partly redrawn frames.
+            // The flight redraws only around the square: the comparisons above saw partly redrawn frames,
+            // presented by their rectangles where the window allows it.
             Assert.InRange(fewest, 1, 540 * 960 / 4);
+            Assert.Equal(presentRegions, backend.RegionPresents > 30);
             Assert.DoesNotContain(Glasses.instance.transform.Children, g => g.gameObject.activeSelf);
 
             Menu.instance.MenuAnim(true);
@@ -84,8 +86,11 @@ public sealed class KeptScreenWindowTests(XvfbDisplay display, ITestOutputHelper
             Check("a replay behind the curtain", 120, 3);
 
             backend.SetWindowSize(700, 800);
+            long presentedBefore = backend.RegionPresents;
             Check("a resize", 30, 5);
             Assert.Equal((700, 800), (backend.ScreenWidth, backend.ScreenHeight));
+            // The first frame at the new size is swapped whole, the later ones go back to rectangles.
+            Assert.Equal(presentRegions, backend.RegionPresents > presentedBefore);
 
             output.WriteLine($"{compared} frames compared; fewest pixels redrawn in a frame during the flight: {fewest}");
         }

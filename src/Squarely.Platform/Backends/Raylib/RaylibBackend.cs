@@ -196,7 +196,7 @@ public sealed class RaylibBackend : IBackend
         if (_drawing)
         {
             // Only the changed rectangles where the window allows it (the back buffer is then kept), else the whole frame.
-            if (_renderer.PresentRegions(Raylib.GetRenderHeight()))
+            if (_renderer.PresentRegions(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
             {
                 Raylib.PollInputEvents();
             }
@@ -230,6 +230,9 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Whether frames are presented by their changed rectangles, the back buffer kept.</summary>
     internal bool PresentsRegions => _renderer.PresentsRegions;
+
+    /// <summary>Frames presented by their changed rectangles so far.</summary>
+    internal long RegionPresents => _renderer.RegionPresents;
 
     /// <summary>Rasterises the fonts on other threads now (before or while the window opens); their first use only uploads them.</summary>
     public static void RasteriseAhead(params Font[] fonts) => RaylibFonts.RasteriseAhead(fonts);

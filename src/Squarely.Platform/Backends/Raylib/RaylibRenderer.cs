@@ -29,6 +29,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private RegionPresenter? _presenter;
     private bool _presenterChecked;
     private bool _inPlace;
+    private bool _swapOnce;
     private RenderFrame? _last;
     private int _lastWidth;
     private int _lastHeight;
@@ -45,6 +46,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _fonts = new RaylibFonts(context);
         _bounds = Bounds;
     }
+
+    /// <summary>Frames presented by their rectangles so far (the others were swapped whole).</summary>
+    public long RegionPresents { get; private set; }
 
     /// <summary>Pixels drawn again into the kept screen by the last frame (the whole screen after a resize).</summary>
     public long LastRedrawnPixels { get; private set; }
@@ -82,17 +86,28 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// asked for after an exposure or a focus change) and returns true; false where the frame is to be
     /// swapped whole (EndDrawing).
     /// </summary>
-    public bool PresentRegions(int windowHeight)
+    public bool PresentRegions(int windowWidth, int windowHeight)
     {
         if (!_inPlace || _presenter is null)
         {
             return false;
         }
 
+        // A window whose size moved since the frame was drawn, or the first frame at a new size, is
+        // swapped whole: the driver sizes its back buffer again at a swap, and the frame after it is
+        // drawn in full.
+        if (_swapOnce || windowWidth != _lastWidth || windowHeight != _lastHeight || !_presenter.HasSize(_lastWidth, _lastHeight))
+        {
+            _swapOnce = false;
+            _screenValid = false;
+            return false;
+        }
+
         Rlgl.DrawRenderBatchActive();
+        RegionPresents++;
         if (_toPresent.Count == 0)
         {
-            _presenter.Present(new PixelRect(0, 0, _lastWidth, windowHeight), windowHeight);
+            _presenter.Present(new PixelRect(0, 0, windowWidth, windowHeight), windowHeight);
         }
 
         foreach (PixelRect region in _toPresent)
@@ -105,6 +120,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawInPlace(RenderFrame frame, int width, int height)
     {
+        _swapOnce |= _screenValid && (_kept.Width != width || _kept.Height != height);
         IReadOnlyList<PixelRect> regions = Changed(frame, width, height);
         _toPresent.Clear();
         _toPresent.AddRange(regions);

@@ -66,6 +66,19 @@ internal sealed unsafe class RegionPresenter
                || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
     }
 
+    /// <summary>
+    /// Whether the window on the display is the size the frame was drawn at. The windowing library
+    /// learns of a resize only when it polls, while the driver sizes its back buffer from the display,
+    /// so a frame drawn at the old size must be swapped whole, not copied in parts.
+    /// </summary>
+    public bool HasSize(int width, int height)
+    {
+        uint w = 0, h = 0;
+        glXQueryDrawable(_display, _drawable, GlxWidth, &w);
+        glXQueryDrawable(_display, _drawable, GlxHeight, &h);
+        return w == (uint)width && h == (uint)height;
+    }
+
     /// <summary>Copies one rectangle (window pixels, y growing downward) of the back buffer to the window.</summary>
     public void Present(PixelRect region, int windowHeight) =>
         _copySubBuffer(_display, _drawable, region.X, windowHeight - region.Bottom, region.Width, region.Height);
@@ -89,4 +102,10 @@ internal sealed unsafe class RegionPresenter
 
     [DllImport("libX11.so.6")]
     private static extern int XDefaultScreen(nint display);
+
+    private const int GlxWidth = 0x801D;
+    private const int GlxHeight = 0x801E;
+
+    [DllImport("libGL.so.1")]
+    private static extern void glXQueryDrawable(nint display, nint drawable, int attribute, uint* value);
 }
