@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Squarely.Platform;
 
 /// <summary>Anything attached to a game object. Copied field by field by Instantiate.</summary>
+// Every component's fields are kept in a trimmed or natively compiled build: Instantiate's remapper reads them.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     private GameObject? _gameObject;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Squarely.Platform;
@@ -64,6 +65,10 @@ internal static class FieldRemapper
         return copy;
     }
 
+    // List<T>'s constructors stay in a trimmed or native build; a list a component holds is one the
+    // game made, so its instantiation's code is compiled in.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s constructors are kept above")]
     private static IList CopyList(IList list, CloneMap map)
     {
         var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
@@ -78,10 +83,16 @@ internal static class FieldRemapper
     private static bool IsSceneReference(Type type) =>
         typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);
 
-    private static FieldInfo[] FieldsOf(Type type) => _fieldsByType.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
+        Type type) => _fieldsByType.TryGetValue(type, out FieldInfo[]? known) ? known : _fieldsByType.GetOrAdd(type, Collect(type));
+
+    private static FieldInfo[] Collect(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
+        Type type)
     {
         var fields = new List<FieldInfo>();
-        for (Type? current = t; current is not null && current != typeof(Component); current = current.BaseType)
+        for (Type? current = type; current is not null && current != typeof(Component); current = current.BaseType)
         {
             foreach (FieldInfo field in current.GetFields(BindingFlags.Instance | BindingFlags.Public
                                                           | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -94,7 +105,7 @@ internal static class FieldRemapper
         }
 
         return fields.ToArray();
-    });
+    }
 
     private static bool Remappable(Type type) =>
         IsSceneReference(type) || type.IsArray

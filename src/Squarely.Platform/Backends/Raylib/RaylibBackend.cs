@@ -46,7 +46,7 @@ public sealed class RaylibBackend : IBackend
             throw;
         }
 
-        _renderer = new RaylibRenderer(Interlocked.Increment(ref _lastContext));
+        _renderer = new RaylibRenderer(Interlocked.Increment(ref _lastContext), _options.PresentRegions);
         Audio = _options.Audio ? new RaylibAudioDevice() : new SilentAudioDevice();
     }
 
@@ -153,7 +153,7 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    public bool RedrawRequested => _redrawRequested;
+    public bool RedrawRequested => _redrawRequested || _renderer.WantsRedraw;
 
     public event Action<IReadOnlyList<string>>? FilesDropped;
 
@@ -209,11 +209,9 @@ public sealed class RaylibBackend : IBackend
     {
         Raylib.BeginDrawing();
         // raylib draws into the window through the content scale it saw when the window opened, yet
-        // reports its screen in pixels once resized; the renderer undoes screen over render size, so
-        // the window's matrix is made exactly that, and a frame lands in render pixels before a resize
-        // and after it alike.
+        // reports its screen in pixels once resized: the window's matrix is reset, so a frame lands in
+        // render pixels before a resize and after it alike.
         Rlgl.LoadIdentity();
-        Rlgl.Scalef((float)ScreenWidth / Math.Max(1, Raylib.GetScreenWidth()), (float)ScreenHeight / Math.Max(1, Raylib.GetScreenHeight()), 1f);
         _drawing = true;
         _renderer.Draw(frame, ScreenWidth, ScreenHeight);
     }
@@ -224,7 +222,16 @@ public sealed class RaylibBackend : IBackend
         long start = _clock.ElapsedTicks;
         if (_drawing)
         {
-            Raylib.EndDrawing();
+            // Only the changed rectangles where the window allows it (the back buffer is then kept), else the whole frame.
+            if (_renderer.PresentRegions(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+            {
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                Raylib.EndDrawing();
+            }
+
             _redrawRequested = false;
         }
         else
@@ -238,6 +245,21 @@ public sealed class RaylibBackend : IBackend
     }
 
     public Texture? CaptureFrame() => _renderer.Capture();
+
+    /// <summary>The kept screen the window is shown from, as it stands; a full draw (CaptureFrame) must give the same picture.</summary>
+    internal Texture? CaptureKept() => _renderer.CaptureKept();
+
+    /// <summary>The last frame drawn in full where the kept screen lives, read back: the picture the kept screen must be.</summary>
+    internal Texture? CaptureFullDraw() => _renderer.CaptureFullDraw();
+
+    /// <summary>Pixels the last drawn frame drew again into the kept screen.</summary>
+    internal long KeptRedrawnPixels => _renderer.LastRedrawnPixels;
+
+    /// <summary>Whether frames are presented by their changed rectangles, the back buffer kept.</summary>
+    internal bool PresentsRegions => _renderer.PresentsRegions;
+
+    /// <summary>Frames presented by their changed rectangles so far.</summary>
+    internal long RegionPresents => _renderer.RegionPresents;
 
     /// <summary>Rasterises the fonts on other threads now (before or while the window opens); their first use only uploads them.</summary>
     public static void RasteriseAhead(params Font[] fonts) => RaylibFonts.RasteriseAhead(fonts);

@@ -22,4 +22,7 @@ public sealed record RaylibBackendOptions
 
     /// <summary>False gives a silent device without touching the sound system (--no-audio).</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>False swaps whole frames even where the window could present changed rectangles alone.</summary>
+    public bool PresentRegions { get; init; } = true;
 }

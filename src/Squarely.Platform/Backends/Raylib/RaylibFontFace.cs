@@ -183,6 +183,7 @@ internal sealed class RaylibFontFace(FontSource source, int context, RaylibFonts
         RaylibFontAtlas? near = Nearest(wanted);
         if (near is not null && frame - first < SettleFrames)
         {
+            owner.Borrowing = true;
             return near;
         }
 

@@ -40,8 +40,12 @@ internal sealed class RaylibFonts(int context) : IDisposable
     }
 
     /// <summary>Call once per drawn frame, before its text.</summary>
+    /// <summary>Whether a text of this frame was drawn on a borrowed atlas, its own height not yet settled.</summary>
+    public bool Borrowing { get; internal set; }
+
     public void BeginFrame()
     {
+        Borrowing = false;
         Frame++;
         if (Frame % 60 == 0)
         {

@@ -5,16 +5,31 @@ using RlColor = Raylib_cs.Color;
 namespace Squarely.Platform;
 
 /// <summary>
-/// Draws a frame's commands, in order, straight into the window. A capture draws the last frame's
-/// commands once more into an offscreen target and reads that back, so a screenshot costs nothing
-/// on the frames that are not captured.
+/// Draws a frame's commands, in order, into a kept copy of the screen and shows that copy. Only
+/// where the new frame's commands differ from the ones already in the copy (a moving square in its
+/// old place and its new one, a pulsing bulb, a card sliding in) is the copy drawn again, every
+/// command that reaches there redrawn in order within those rectangles, so the picture is the one a
+/// full draw gives. A capture draws the last frame's commands once more in full into an offscreen
+/// target and reads that back, so a screenshot costs nothing on the frames that are not captured.
 /// </summary>
-internal sealed unsafe class RaylibRenderer(int context) : IDisposable
+internal sealed unsafe class RaylibRenderer : IDisposable
 {
-    private readonly RaylibTextures _textures = new(context);
-    private readonly RaylibFonts _fonts = new(context);
+    private readonly RaylibTextures _textures;
+    private readonly RaylibFonts _fonts;
+    private readonly ChangedRegions _changes = new();
+    private readonly RenderFrame _kept = new();
+    private readonly Func<DrawCommand, RectF> _bounds;
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private RenderTexture2D _screen;
+    private bool _hasScreen;
+    private bool _screenValid;
+    private readonly List<PixelRect> _toPresent = [];
+    private readonly Dictionary<(string Text, Font Font, float Size), Vector2> _extents = [];
+    private RegionPresenter? _presenter;
+    private bool _presenterChecked;
+    private bool _inPlace;
+    private bool _swapOnce;
     private RenderFrame? _last;
     private int _lastWidth;
     private int _lastHeight;
@@ -22,29 +37,278 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     private bool _hasColourShader;
     private int[] _codepoints = new int[256];
 
-    /// <summary>Draws into the window; call between BeginDrawing and EndDrawing.</summary>
+    private readonly bool _mayPresentRegions;
+
+    public RaylibRenderer(int context, bool presentRegions = true)
+    {
+        _mayPresentRegions = presentRegions;
+        _textures = new RaylibTextures(context);
+        _fonts = new RaylibFonts(context);
+        _bounds = Bounds;
+    }
+
+    /// <summary>Frames presented by their rectangles so far (the others were swapped whole).</summary>
+    public long RegionPresents { get; private set; }
+
+    /// <summary>Pixels drawn again into the kept screen by the last frame (the whole screen after a resize).</summary>
+    public long LastRedrawnPixels { get; private set; }
+
+    /// <summary>
+    /// The next update is drawn too, changed or not: a text was drawn on a borrowed atlas (until its size
+    /// settles), or the last frame was swapped whole at a new window size, when the driver sizes its
+    /// buffers again, so it was laid out for the old one.
+    /// </summary>
+    public bool WantsRedraw => _fonts.Borrowing || _redrawNext;
+
+    private bool _redrawNext;
+
+    /// <summary>Draws into the window; call between BeginDrawing and EndDrawing, then <see cref="PresentRegions"/>.</summary>
     public void Draw(RenderFrame frame, int width, int height)
     {
         (_last, _lastWidth, _lastHeight) = (frame, width, height);
-        _fonts.BeginFrame();
-        // Commands are in render pixels; raylib scales window drawing by the screen's DPI, so undo that.
-        float scaleX = (float)Raylib.GetScreenWidth() / width;
-        float scaleY = (float)Raylib.GetScreenHeight() / height;
-        bool scaled = scaleX != 1f || scaleY != 1f;
-        if (scaled)
+        _redrawNext = false;
+        // A text drawn last frame on a borrowed atlas (its size still settling) is drawn again, so it
+        // ends on the atlas of its own size even where nothing else changes.
+        if (_fonts.Borrowing)
         {
-            Rlgl.PushMatrix();
-            Rlgl.Scalef(scaleX, scaleY, 1f);
+            _screenValid = false;
         }
 
-        DrawCommands(frame, width, height);
-        if (scaled)
+        _fonts.BeginFrame();
+        if (!_presenterChecked)
         {
-            Rlgl.PopMatrix();
+            _presenter = _mayPresentRegions ? RegionPresenter.ForCurrentWindow() : null;
+            _presenterChecked = true;
+        }
+
+        // In place: the back buffer, never swapped, is the kept screen (only where the window is drawn
+        // 1:1; a scaled window goes through the kept texture).
+        bool inPlace = _presenter is not null && Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height;
+        if (inPlace != _inPlace)
+        {
+            (_inPlace, _screenValid) = (inPlace, false);
+        }
+
+        if (inPlace)
+        {
+            DrawInPlace(frame, width, height);
+        }
+        else
+        {
+            DrawKept(frame, width, height);
         }
     }
 
-    private void DrawCommands(RenderFrame frame, int width, int height)
+    /// <summary>
+    /// Presents the rectangles the last Draw changed (all of the window when none changed: a present
+    /// asked for after an exposure or a focus change) and returns true; false where the frame is to be
+    /// swapped whole (EndDrawing).
+    /// </summary>
+    public bool PresentRegions(int windowWidth, int windowHeight)
+    {
+        if (!_inPlace || _presenter is null)
+        {
+            return false;
+        }
+
+        // A window whose size moved since the frame was drawn, or the first frame at a new size, is
+        // swapped whole: the driver sizes its back buffer again at a swap, and the frame after it is
+        // drawn in full.
+        if (_swapOnce || windowWidth != _lastWidth || windowHeight != _lastHeight || !_presenter.HasSize(_lastWidth, _lastHeight))
+        {
+            _swapOnce = false;
+            _screenValid = false;
+            _redrawNext = true;
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        RegionPresents++;
+        if (_toPresent.Count == 0)
+        {
+            _presenter.Present(new PixelRect(0, 0, windowWidth, windowHeight), windowHeight);
+        }
+
+        foreach (PixelRect region in _toPresent)
+        {
+            _presenter.Present(region, windowHeight);
+        }
+
+        return true;
+    }
+
+    private void DrawInPlace(RenderFrame frame, int width, int height)
+    {
+        _swapOnce |= _screenValid && (_kept.Width != width || _kept.Height != height);
+        IReadOnlyList<PixelRect> regions = Changed(frame, width, height);
+        _toPresent.Clear();
+        _toPresent.AddRange(regions);
+        DrawRegions(frame, width, height, regions);
+    }
+
+    private void DrawKept(RenderFrame frame, int width, int height)
+    {
+        if (EnsureScreen(width, height))
+        {
+            _screenValid = false;
+        }
+
+        IReadOnlyList<PixelRect> regions = Changed(frame, width, height);
+        if (regions.Count > 0)
+        {
+            Raylib.BeginTextureMode(_screen);
+            DrawRegions(frame, width, height, regions);
+            Raylib.EndTextureMode();
+        }
+
+        // The copy onto the window replaces every pixel, so it needs no blending. Commands are in render
+        // pixels, and the window's matrix is reset to them (the backend's Render), so the copy is 1:1.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0f, 0f, width, -height),
+            new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private IReadOnlyList<PixelRect> Changed(RenderFrame frame, int width, int height) =>
+        _changes.Find(_screenValid ? _kept : null, LastCover(_kept.Commands, width, height),
+            frame, LastCover(frame.Commands, width, height), _bounds);
+
+    /// <summary>Draws the frame again inside each region of the target bound now (window or texture, <paramref name="height"/> tall).</summary>
+    private void DrawRegions(RenderFrame frame, int width, int height, IReadOnlyList<PixelRect> regions)
+    {
+        LastRedrawnPixels = 0;
+        if (regions.Count == 0)
+        {
+            return;
+        }
+
+        var whole = new PixelRect(0, 0, width, height);
+        foreach (PixelRect region in regions)
+        {
+            LastRedrawnPixels += (long)region.Width * region.Height;
+            if (region != whole)
+            {
+                // GL counts scissor rows from the bottom.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(region.X, height - region.Bottom, region.Width, region.Height);
+            }
+
+            DrawCommands(frame, width, height, region);
+            if (region != whole)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+            }
+        }
+
+        _kept.CopyFrom(frame);
+        _screenValid = true;
+    }
+
+    /// <summary>The kept screen as RGBA, row 0 at the top, as the window shows it; null before the first frame.</summary>
+    public Texture? CaptureKept()
+    {
+        if (!_screenValid)
+        {
+            return null;
+        }
+
+        if (!_inPlace)
+        {
+            return Read(_screen, "kept");
+        }
+
+        // The back buffer, read top row first.
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Color32[image.Width * image.Height];
+            new ReadOnlySpan<Color32>((Color32*)image.Data, pixels.Length).CopyTo(pixels);
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pixels[i] = pixels[i] with { a = 255 };
+            }
+
+            return new Texture("kept", image.Width, image.Height, pixels, FilterMode.Point);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// The last frame drawn in full onto the target the window is shown from (the back buffer in place,
+    /// else an offscreen target) and read back: what the kept screen must equal.
+    /// </summary>
+    public Texture? CaptureFullDraw()
+    {
+        if (!_inPlace || _last is null)
+        {
+            return Capture();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        DrawCommands(_last, _lastWidth, _lastHeight, new PixelRect(0, 0, _lastWidth, _lastHeight));
+        Rlgl.DrawRenderBatchActive();
+        return CaptureKept();
+    }
+
+    /// <summary>Whether the back buffer itself is the kept screen and only changed rectangles are presented.</summary>
+    public bool PresentsRegions => _inPlace;
+
+    /// <summary>The screen area a command paints, text as laid out.</summary>
+    private RectF Bounds(DrawCommand command) =>
+        ChangedRegions.Covered(command, command.Kind == DrawKind.Text && command.Font is not null && !string.IsNullOrEmpty(command.Text)
+            ? Extent(command.Font, command.Text, command.FontSize)
+            : Vector2.Zero);
+
+    /// <summary>
+    /// A text's laid-out size, remembered: the same texts are asked about every frame a region is
+    /// drawn, and laying one out again costs more than drawing it clipped away.
+    /// </summary>
+    private Vector2 Extent(Font font, string text, float size)
+    {
+        if (_extents.TryGetValue((text, font, size), out Vector2 known))
+        {
+            return known;
+        }
+
+        if (_extents.Count >= 1024)
+        {
+            _extents.Clear();
+        }
+
+        Vector2 measured = MeasureText(font, text, size);
+        _extents[(text, font, size)] = measured;
+        return measured;
+    }
+
+    /// <summary>True when the kept screen was made anew (first frame, another size): all of it must be drawn.</summary>
+    private bool EnsureScreen(int width, int height)
+    {
+        if (_hasScreen && _screen.Texture.Width == width && _screen.Texture.Height == height)
+        {
+            return false;
+        }
+
+        if (_hasScreen)
+        {
+            Raylib.UnloadRenderTexture(_screen);
+        }
+
+        _screen = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Point);
+        _hasScreen = true;
+        return true;
+    }
+
+    /// <summary>Draws the frame's commands that reach into <paramref name="region"/>; the caller clips to it.</summary>
+    private void DrawCommands(RenderFrame frame, int width, int height, PixelRect region)
     {
         ReadOnlySpan<DrawCommand> commands = frame.Commands;
         int first = LastCover(commands, width, height);
@@ -55,14 +319,37 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         }
         else
         {
-            DrawCover(commands[first], height);
+            DrawCover(commands[first], region);
         }
 
+        bool whole = region == new PixelRect(0, 0, width, height);
         for (int i = first + 1; i < commands.Length; i++)
         {
-            DrawCommand(commands[i]);
+            ref readonly DrawCommand command = ref commands[i];
+            if (!whole && !region.Overlaps(_bounds(command)))
+            {
+                continue;
+            }
+
+            if (Banded(command))
+            {
+                DrawBands(command, region, blend: command.Tint.a < 1f);
+            }
+            else
+            {
+                DrawCommand(command);
+            }
         }
     }
+
+    /// <summary>
+    /// A vertical gradient drawn unturned (the curtain sliding over the board, a backdrop that does
+    /// not fill the screen): flat bands give the colours its rows sample, far cheaper on software GL.
+    /// </summary>
+    private bool Banded(in DrawCommand command) =>
+        command.Kind == DrawKind.Texture && command.Texture is not null && command.RotationDegrees == 0f
+        && command.Dest.width > 0f && command.Dest.height > 0f && IsWholeRows(command.Source)
+        && _textures.Shape(command.Texture, command.Source) is { Opaque: true, RowsUniform: true };
 
     /// <summary>
     /// The index of the last command that covers the whole screen with opaque paint, or -1: nothing
@@ -95,23 +382,37 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     /// An opaque cover needs no blending with what is under it, which on software GL is most of the
     /// cost of a full-screen draw; a vertical gradient needs no texture either (see DrawRows).
     /// </summary>
-    private void DrawCover(in DrawCommand cover, int height)
+    private void DrawCover(in DrawCommand cover, PixelRect region)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        if (cover.Kind == DrawKind.Texture && IsWholeRows(cover.Source) && _textures.Shape(cover.Texture!, cover.Source).RowsUniform)
+        if (Banded(cover))
         {
-            Raylib.BeginShaderMode(VertexColours());
-            DrawRows(cover, height);
-            Raylib.EndShaderMode();
-        }
-        else
-        {
-            DrawCommand(cover);
+            DrawBands(cover, region, blend: false);
+            return;
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawCommand(cover);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>A gradient as bands of rows; without <paramref name="blend"/> they replace what is under them.</summary>
+    private void DrawBands(in DrawCommand command, PixelRect region, bool blend)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!blend)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        Raylib.BeginShaderMode(VertexColours());
+        DrawRows(command, region);
+        Raylib.EndShaderMode();
+        if (!blend)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>raylib's shader multiplies by a texture even when there is none; the bands need only their colours.</summary>
@@ -142,13 +443,14 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     /// bilinearly at its centre gives. Flat-coloured quads cost software GL far less than
     /// interpolated ones, and a gradient over a tall window changes colour only every few rows.
     /// </summary>
-    private static void DrawRows(in DrawCommand cover, int height)
+    private static void DrawRows(in DrawCommand cover, PixelRect region)
     {
         float left = cover.Dest.x - cover.Origin.X;
         float right = left + cover.Dest.width;
         float top = cover.Dest.y - cover.Origin.Y;
-        int from = Math.Max(0, (int)MathF.Floor(top));
-        int to = Math.Min(height, (int)MathF.Ceiling(top + cover.Dest.height));
+        // Each row's colour depends on the row alone, so the rows of a region are those of the whole screen.
+        int from = Math.Max(region.Y, (int)MathF.Floor(top));
+        int to = Math.Min(region.Bottom, (int)MathF.Ceiling(top + cover.Dest.height));
         if (from >= to)
         {
             return;
@@ -160,7 +462,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         for (int y = from + 1; y <= to; y++)
         {
             RlColor next = y < to ? ScreenRowColour(cover, y) : run;
-            if (y == to || next.R != run.R || next.G != run.G || next.B != run.B)
+            if (y == to || next.R != run.R || next.G != run.G || next.B != run.B || next.A != run.A)
             {
                 Band(left, right, start, y, run);
                 (start, run) = (y, next);
@@ -182,7 +484,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         Color32 tint = cover.Tint.ToColor32();
         Color32 a = texture.GetPixel(column, (int)cover.Source.y + upper);
         Color32 b = texture.GetPixel(column, (int)cover.Source.y + lower);
-        return new RlColor(Mix(a.r, b.r, t, tint.r), Mix(a.g, b.g, t, tint.g), Mix(a.b, b.b, t, tint.b), (byte)255);
+        return new RlColor(Mix(a.r, b.r, t, tint.r), Mix(a.g, b.g, t, tint.g), Mix(a.b, b.b, t, tint.b), tint.a);
     }
 
     private static byte Mix(byte a, byte b, float t, byte tint) => (byte)MathF.Round((a + (b - a) * t) * tint / 255f);
@@ -211,10 +513,14 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
 
         EnsureTarget(_lastWidth, _lastHeight);
         Raylib.BeginTextureMode(_target);
-        DrawCommands(_last, _lastWidth, _lastHeight);
+        DrawCommands(_last, _lastWidth, _lastHeight, new PixelRect(0, 0, _lastWidth, _lastHeight));
         Raylib.EndTextureMode();
+        return Read(_target, "frame");
+    }
 
-        Raylib_cs.Image image = Raylib.LoadImageFromTexture(_target.Texture);
+    private static Texture Read(RenderTexture2D target, string name)
+    {
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -232,7 +538,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
                 pixels[i] = pixels[i] with { a = 255 };
             }
 
-            return new Texture("frame", width, height, pixels, FilterMode.Point);
+            return new Texture(name, width, height, pixels, FilterMode.Point);
         }
         finally
         {
@@ -353,6 +659,12 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
         {
             Raylib.UnloadRenderTexture(_target);
             _hasTarget = false;
+        }
+
+        if (_hasScreen)
+        {
+            Raylib.UnloadRenderTexture(_screen);
+            _hasScreen = false;
         }
     }
 }
