@@ -13,6 +13,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
 {
     private readonly RaylibTextures _textures = new(context);
     private readonly RaylibFonts _fonts = new(context);
+    private readonly RaylibPictureSizes _sized = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
     private RenderFrame? _last;
@@ -27,6 +28,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     {
         (_last, _lastWidth, _lastHeight) = (frame, width, height);
         _fonts.BeginFrame();
+        _sized.BeginFrame();
         // Commands are in render pixels; raylib scales window drawing by the screen's DPI, so undo that.
         float scaleX = (float)Raylib.GetScreenWidth() / width;
         float scaleY = (float)Raylib.GetScreenHeight() / height;
@@ -259,6 +261,9 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     {
         switch (command.Kind)
         {
+            case DrawKind.Texture when command.Texture?.DrawAtSize is not null:
+                _sized.Draw(command, ToRaylib(command.Tint));
+                break;
             case DrawKind.Texture when command.Texture is not null:
                 Raylib.DrawTexturePro(_textures.Get(command.Texture), ToRaylib(command.Source), ToRaylib(command.Dest),
                     command.Origin, command.RotationDegrees, ToRaylib(command.Tint));
@@ -343,6 +348,7 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     {
         _textures.Dispose();
         _fonts.Dispose();
+        _sized.Dispose();
         if (_hasColourShader)
         {
             Raylib.UnloadShader(_colourShader);
