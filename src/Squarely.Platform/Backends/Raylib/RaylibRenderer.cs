@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibRenderer(int context) : IDisposable
     private bool _hasColourShader;
     private int[] _codepoints = new int[256];
 
+    /// <summary>The pictures drawn afresh at their size (the icons), for tests.</summary>
+    internal RaylibPictureSizes SizedPictures => _sized;
+
     /// <summary>Draws into the window; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(RenderFrame frame, int width, int height)
     {
