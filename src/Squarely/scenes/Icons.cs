@@ -4,7 +4,8 @@ namespace Squarely;
 
 /// <summary>
 /// The controls' icons: glyphs of the shipped icon font (Material Icons) as white pictures that a
-/// control tints, drawn by the window afresh from the outline at each size they are shown. A picture's name is how the vibration switch knows its state.
+/// control tints, drawn by the window afresh from the outline at each size they are shown. A
+/// picture's name is how the vibration switch knows its state.
 /// </summary>
 public static class Icons
 {
