@@ -72,6 +72,169 @@ public sealed class GlyphInkWindowTests(XvfbDisplay display, ITestOutputHelper o
         Assert.True(faults.Count == 0, $"{faults.Count} glyphs lose ink:\n" + string.Join('\n', faults));
     }
 
+    /// <summary>
+    /// Every icon of the controls, drawn by the real window at the smallest size the game shows it,
+    /// against the icon font's glyph rasterised by FreeType at that pixel size: a picture rasterised
+    /// once and scaled down loses thin strokes (the sound icon's outer arc) between the texels it samples.
+    /// </summary>
+    [SkippableFact]
+    public void Every_icon_keeps_its_ink_at_the_smallest_size_it_is_drawn()
+    {
+        NotHere.SkipWhen(display.MissingReason is not null, $"no window can open: {display.MissingReason}");
+        string? convert = Convert();
+        NotHere.SkipWhen(convert is null, "ImageMagick's convert is not installed (Debian package imagemagick)");
+
+        Dictionary<string, (float Side, string Where)> icons = SmallestIcons();
+        output.WriteLine(string.Join(", ", icons.Select(i => $"{i.Key} {i.Value.Side:0.0} {i.Value.Where}")));
+        Assert.Contains("SoundOn", icons.Keys);
+        Assert.Contains("chevron-right", icons.Keys);
+        // An icon no screen drew here (a link the shipped settings leave out) is tried at the smallest size any icon is.
+        float smallest = icons.Values.Min(i => i.Side);
+        foreach (string name in Icons.Glyphs.Keys.Where(n => !icons.ContainsKey(n)))
+        {
+            icons[name] = (smallest, "not drawn here");
+        }
+
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Squarely icon ink", Audio = false, Width = 1000, Height = 600 });
+        Dictionary<string, Texture> pictures = IconPictures();
+        var faults = new List<string>();
+        var losses = new List<(double Missing, string Icon)>();
+        foreach (IGrouping<float, KeyValuePair<string, (float Side, string Where)>> group in icons.GroupBy(i => i.Value.Side))
+        {
+            float side = group.Key;
+            string[] names = group.Select(i => i.Key).ToArray();
+            List<Ink[]> references = Rasterise(convert, IconGlyphs.DefaultPath, side, names.Select(n => Icons.Glyphs[n]).ToArray());
+            List<Ink> drawn = DrawPictures(backend, side, names.SelectMany(n => Enumerable.Repeat(pictures[n], Phases)).ToArray());
+            for (int i = 0; i < names.Length; i++)
+            {
+                double missing = Enumerable.Range(i * Phases, Phases).Max(at => references[i].Min(reference => Ink.MissingShare(reference, drawn[at])));
+                losses.Add((missing, $"{names[i]} {side:0.0} px"));
+                if (missing > MostMissing)
+                {
+                    faults.Add($"the {names[i]} icon at {side:0.0} px ({group.Single(g => g.Key == names[i]).Value.Where}) loses {missing:P0} of its ink");
+                }
+            }
+        }
+
+        output.WriteLine($"{icons.Count} icons; the most ink missing: "
+                         + string.Join(", ", losses.OrderByDescending(l => l.Missing).Take(6).Select(l => $"{l.Icon} {l.Missing:P1}")));
+        Assert.True(faults.Count == 0, $"{faults.Count} icons lose ink:\n" + string.Join('\n', faults));
+    }
+
+    /// <summary>The icons' pictures by name, as the controls hold them.</summary>
+    private static Dictionary<string, Texture> IconPictures() =>
+        typeof(Icons).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(p => p.PropertyType == typeof(Sprite))
+            .Select(p => (Sprite)p.GetValue(null)!)
+            .ToDictionary(sprite => sprite.name, sprite => sprite.texture);
+
+    /// <summary>Each icon with the smallest side in pixels it is drawn at, at rest, on any card, and where.</summary>
+    private Dictionary<string, (float, string)> SmallestIcons()
+    {
+        Dictionary<Texture, string> names = IconPictures().ToDictionary(p => p.Value, p => p.Key);
+        var smallest = new Dictionary<string, (float, string)>();
+        foreach ((int width, int height) in Smallest)
+        {
+            foreach (string language in new[] { "Fa", "En" })
+            {
+                var prefs = new PreferenceStore(Path.Combine(_folder, $"icons-{language}-{width}x{height}"), TextWriter.Null);
+                prefs.SetString("language", language);
+                prefs.SetInt("VIP_Start", 1);
+                prefs.SetInt("Level", 12);
+                prefs.SetInt("CurrentLevel", 12);
+                var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Squarely icon sizes", Audio = false, Width = width, Height = height });
+                using var host = new GameHost(backend, [GameScene.Definition(GameAssets.Default, null, _ => { })], prefs, DeviceSet.Fakes(),
+                    new HostOptions { FixedDeltaTime = 1f / 60f });
+                host.Start();
+                Frames(host, 3);
+                // Card by card: what an icon's inactive ancestors are, shown together.
+                List<Image> images = LanguageTests.All<Image>().Where(i => i.sprite is not null && Icons.IsIcon(i.sprite)).ToList();
+                foreach (IGrouping<GameObject?, Image> card in images.GroupBy(i => Hidden(i.gameObject).LastOrDefault()))
+                {
+                    List<GameObject> shown = card.SelectMany(i => Hidden(i.gameObject)).Distinct().ToList();
+                    shown.ForEach(o => o.SetActive(true));
+                    // The menu's panel waits beside the window until its animator slides it in.
+                    bool menu = card.Key is { name: "Panel" };
+                    if (menu)
+                    {
+                        Menu.instance.MenuAnim(true);
+                    }
+
+                    CollectIcons(host, card.Key?.name ?? "the board", card.Select(i => i.sprite!.name).ToHashSet(), names, smallest);
+                    if (menu)
+                    {
+                        Menu.instance.MenuAnim(false);
+                    }
+
+                    shown.ForEach(o => o.SetActive(false));
+                }
+            }
+        }
+
+        return smallest;
+    }
+
+    /// <summary>The object and those above it that are not active themselves, nearest first.</summary>
+    private static IEnumerable<GameObject> Hidden(GameObject obj)
+    {
+        for (Transform? t = obj.transform; t is not null; t = t.parent)
+        {
+            if (!t.gameObject.activeSelf)
+            {
+                yield return t.gameObject;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lets the card come to rest (its icons all drawn, at the same sizes two frames running), then notes every icon the
+    /// frame draws, and the switches' other states at the same size.
+    /// </summary>
+    private static void CollectIcons(GameHost host, string card, HashSet<string> expected, Dictionary<Texture, string> names,
+        Dictionary<string, (float, string)> smallest)
+    {
+        var sides = new Dictionary<string, float>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            host.Step();
+            var now = new Dictionary<string, float>();
+            foreach (DrawCommand command in host.LastFrame.Commands)
+            {
+                if (command.Kind == DrawKind.Texture && command.Texture is { } texture && names.TryGetValue(texture, out string? name)
+                    && command.Tint.a > 0f && command.Source.width != 0f)
+                {
+                    float side = MathF.Max(MathF.Abs(command.Dest.width * texture.width / command.Source.width),
+                        MathF.Abs(command.Dest.height * texture.height / command.Source.height));
+                    now[name] = MathF.Min(side, now.GetValueOrDefault(name, float.MaxValue));
+                }
+            }
+
+            bool still = frame > 0 && expected.IsSubsetOf(now.Keys) && now.Count == sides.Count && now.All(n => sides.TryGetValue(n.Key, out float s) && s == n.Value);
+            sides = now;
+            if (still)
+            {
+                break;
+            }
+        }
+
+        foreach ((string name, float side) in sides)
+        {
+            string[] states = name switch
+            {
+                "SoundOn" or "SoundOff" => ["SoundOn", "SoundOff"],
+                "VibrationOn" or "VibrationOff" => ["VibrationOn", "VibrationOff"],
+                _ => [name],
+            };
+            foreach (string state in states)
+            {
+                if (!smallest.TryGetValue(state, out (float Side, string) known) || side < known.Side)
+                {
+                    smallest[state] = (side, $"on {card} at {host.Backend.ScreenWidth} x {host.Backend.ScreenHeight}");
+                }
+            }
+        }
+    }
+
     /// <summary>Each glyph of each font with the smallest em size in pixels a text holding it is drawn at.</summary>
     private Dictionary<(Font, int), (float, string)> SmallestGlyphs()
     {
@@ -189,6 +352,44 @@ public sealed class GlyphInkWindowTests(XvfbDisplay display, ITestOutputHelper o
         return inks;
     }
 
+    /// <summary>The pictures drawn white on black at this side, each alone in a cell, as the controls draw them.</summary>
+    private static List<Ink> DrawPictures(RaylibBackend backend, float side, Texture[] pictures)
+    {
+        int cell = (int)MathF.Ceiling(side * 1.3f) + 8;
+        int across = backend.ScreenWidth / cell;
+        int perFrame = across * (backend.ScreenHeight / cell);
+        var inks = new List<Ink>();
+        for (int first = 0; first < pictures.Length; first += perFrame)
+        {
+            int count = Math.Min(perFrame, pictures.Length - first);
+            var frame = new RenderFrame { ClearColor = Color.black, Width = backend.ScreenWidth, Height = backend.ScreenHeight };
+            for (int i = 0; i < count; i++)
+            {
+                Texture picture = pictures[first + i];
+                frame.Add(new DrawCommand
+                {
+                    Kind = DrawKind.Texture, Texture = picture, Source = new RectF(0, 0, picture.width, picture.height), Tint = Color.white,
+                    Dest = new RectF(i % across * cell + 4 + Phase(first + i), i / across * cell + 4 + Phase(first + i), side, side),
+                });
+            }
+
+            for (int settle = 0; settle < 12; settle++)
+            {
+                backend.BeginFrame(new InputState());
+                backend.Render(frame);
+                backend.EndFrame();
+            }
+
+            Texture captured = backend.CaptureFrame()!;
+            for (int i = 0; i < count; i++)
+            {
+                inks.Add(Ink.From(captured, i % across * cell, i / across * cell, cell, cell));
+            }
+        }
+
+        return inks;
+    }
+
     private static float Phase(int drawn) => drawn % Phases / (float)Phases;
 
     /// <summary>
@@ -196,10 +397,12 @@ public sealed class GlyphInkWindowTests(XvfbDisplay display, ITestOutputHelper o
     /// averaged down, at each quarter-pixel offset, since the two rasterisers need not put the pen at
     /// the same fraction of a pixel and a stroke between two rows is not a lost stroke.
     /// </summary>
-    private List<Ink[]> Rasterise(string convert, Font font, float size, int[] codepoints)
+    private List<Ink[]> Rasterise(string convert, Font font, float size, int[] codepoints) =>
+        Rasterise(convert, Path.IsPathRooted(font.path) ? font.path : Path.Combine(AppContext.BaseDirectory, font.path), size, codepoints);
+
+    private List<Ink[]> Rasterise(string convert, string path, float size, int[] codepoints)
     {
         string folder = Directory.CreateDirectory(Path.Combine(_folder, $"reference-{_batches++}")).FullName;
-        string path = Path.IsPathRooted(font.path) ? font.path : Path.Combine(AppContext.BaseDirectory, font.path);
         var start = new ProcessStartInfo(convert) { RedirectStandardError = true, UseShellExecute = false };
         foreach (string arg in new[] { "-background", "black", "-fill", "white", "-font", path, "-density", "72",
                      "-pointsize", (size * Ink.Fine).ToString("0.###", CultureInfo.InvariantCulture), "-define", "type:hinting=off" })

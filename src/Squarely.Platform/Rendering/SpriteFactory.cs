@@ -145,13 +145,16 @@ public sealed class SpriteFactory
     public Sprite Icon(IconShape shape, int size, Color color, float pixelsPerUnit = DefaultPixelsPerUnit)
     {
         string key = Key("icon", shape, size, color, pixelsPerUnit);
-        return Cached(key, () =>
+        Texture Paint(int side)
         {
-            var canvas = new PixelCanvas(size, size);
-            Func<Vector2, float> distance = IconOutlines.For(shape, size);
+            var canvas = new PixelCanvas(side, side);
+            Func<Vector2, float> distance = IconOutlines.For(shape, side);
             canvas.Paint(color, p => Sdf.Coverage(distance(p)));
             return canvas.ToTexture(key, color);
-        }, pixelsPerUnit);
+        }
+
+        // A window paints the outline afresh at the size the icon is shown.
+        return Cached(key, () => Paint(size).DrawnAtSize(side => Paint(side).Pixels), pixelsPerUnit);
     }
 
     private Sprite Cached(string key, Func<Texture> paint, float pixelsPerUnit)

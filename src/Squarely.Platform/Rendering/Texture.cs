@@ -50,6 +50,24 @@ public sealed class Texture
         return this;
     }
 
+    /// <summary>
+    /// Draws the square picture afresh at <c>size</c> pixels a side (an icon from its outline): a window
+    /// draws it at the size it is shown rather than scaling these pixels. Null for a fixed picture.
+    /// </summary>
+    public Func<int, Color32[]>? DrawAtSize { get; private set; }
+
+    /// <summary>Lets a window draw the square picture afresh at the size it is shown, through <paramref name="draw"/>.</summary>
+    public Texture DrawnAtSize(Func<int, Color32[]> draw)
+    {
+        if (width != height)
+        {
+            throw new ArgumentException($"{name}: only a square picture is drawn afresh at a size");
+        }
+
+        DrawAtSize = draw;
+        return this;
+    }
+
     /// <summary>Called by the backend once the pixels are on the GPU.</summary>
     internal void Uploaded()
     {

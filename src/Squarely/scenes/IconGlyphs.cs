@@ -11,7 +11,8 @@ namespace Squarely;
 /// </summary>
 public sealed class IconGlyphs
 {
-    private const int Samples = 4;
+    private const int MinSamples = 4;
+    private const int MaxSamples = 16;
     private const int CurveSteps = 8;
 
     private readonly byte[] _font;
@@ -76,16 +77,19 @@ public sealed class IconGlyphs
         var edges = new List<(Vector2 A, Vector2 B)>();
         Outline(glyph, Matrix3x2.Identity, edges, depth: 0);
         float scale = (float)size / _unitsPerEm;
+        // Rows are sampled at several heights, spans covered exactly across; small icons get more
+        // heights, so a stroke a pixel or two wide keeps the ink a direct rasteriser gives it.
+        int samples = Math.Clamp(256 / size, MinSamples, MaxSamples);
         var pixels = new Color32[size * size];
         var crossings = new List<(float X, int Winding)>();
-        var coverage = new int[size];
+        var coverage = new float[size];
         for (int row = 0; row < size; row++)
         {
             Array.Clear(coverage);
-            for (int sub = 0; sub < Samples; sub++)
+            for (int sub = 0; sub < samples; sub++)
             {
                 // Font units grow upward; row 0 of the picture is its top.
-                float y = (size - row - (sub + 0.5f) / Samples) / scale;
+                float y = (size - row - (sub + 0.5f) / samples) / scale;
                 crossings.Clear();
                 foreach ((Vector2 a, Vector2 b) in edges)
                 {
@@ -97,12 +101,12 @@ public sealed class IconGlyphs
                 }
 
                 crossings.Sort((p, q) => p.X.CompareTo(q.X));
-                Fill(crossings, coverage, size);
+                Fill(crossings, coverage, size, 1f / samples);
             }
 
             for (int col = 0; col < size; col++)
             {
-                byte alpha = (byte)Math.Min(255, coverage[col] * 255 / (Samples * Samples));
+                byte alpha = (byte)Math.Clamp(MathF.Round(coverage[col] * 255f), 0f, 255f);
                 pixels[row * size + col] = new Color32(255, 255, 255, alpha);
             }
         }
@@ -110,8 +114,8 @@ public sealed class IconGlyphs
         return new Texture(name, size, size, pixels);
     }
 
-    /// <summary>Adds the sub-samples of one sub-row that lie inside (non-zero winding).</summary>
-    private static void Fill(List<(float X, int Winding)> crossings, int[] coverage, int size)
+    /// <summary>Adds the share of each pixel that one sub-row's inside spans cover (non-zero winding).</summary>
+    private static void Fill(List<(float X, int Winding)> crossings, float[] coverage, int size, float weight)
     {
         int winding = 0;
         for (int i = 0; i + 1 < crossings.Count; i++)
@@ -122,12 +126,28 @@ public sealed class IconGlyphs
                 continue;
             }
 
-            float from = crossings[i].X, to = crossings[i + 1].X;
-            int first = Math.Max(0, (int)MathF.Ceiling(from * Samples - 0.5f));
-            int last = Math.Min(size * Samples - 1, (int)MathF.Floor(to * Samples - 0.5f));
-            for (int s = first; s <= last; s++)
+            float from = Math.Clamp(crossings[i].X, 0f, size), to = Math.Clamp(crossings[i + 1].X, 0f, size);
+            if (to <= from)
             {
-                coverage[s / Samples]++;
+                continue;
+            }
+
+            int first = (int)from, last = (int)to;
+            if (first == last)
+            {
+                coverage[first] += (to - from) * weight;
+                continue;
+            }
+
+            coverage[first] += (first + 1 - from) * weight;
+            for (int col = first + 1; col < last; col++)
+            {
+                coverage[col] += weight;
+            }
+
+            if (last < size)
+            {
+                coverage[last] += (to - last) * weight;
             }
         }
     }

@@ -3,8 +3,9 @@ using Squarely.Platform;
 namespace Squarely;
 
 /// <summary>
-/// The controls' icons: glyphs of the shipped icon font (Material Icons), rasterised once into white
-/// pictures that a control tints. A picture's name is how the vibration switch knows its state.
+/// The controls' icons: glyphs of the shipped icon font (Material Icons) as white pictures that a
+/// control tints, drawn by the window afresh from the outline at each size they are shown. A
+/// picture's name is how the vibration switch knows its state.
 /// </summary>
 public static class Icons
 {
@@ -93,7 +94,10 @@ public static class Icons
         {
             if (!_cache.TryGetValue(name, out Sprite? sprite))
             {
-                sprite = Sprite.Create(name, _font.Value.Rasterise(name, codepoint, Size), 100f);
+                // A window draws the glyph afresh at the size it is shown; these pixels serve the rest.
+                IconGlyphs font = _font.Value;
+                Texture picture = font.Rasterise(name, codepoint, Size).DrawnAtSize(size => font.Rasterise(name, codepoint, size).Pixels);
+                sprite = Sprite.Create(name, picture, 100f);
                 _cache[name] = sprite;
             }
 

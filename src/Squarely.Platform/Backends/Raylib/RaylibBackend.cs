@@ -261,6 +261,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Frames presented by their changed rectangles so far.</summary>
     internal long RegionPresents => _renderer.RegionPresents;
 
+    /// <summary>The pictures this window draws afresh at the size they are shown.</summary>
+    internal RaylibPictureSizes SizedPictures => _renderer.SizedPictures;
+
     /// <summary>Rasterises the fonts on other threads now (before or while the window opens); their first use only uploads them.</summary>
     public static void RasteriseAhead(params Font[] fonts) => RaylibFonts.RasteriseAhead(fonts);
 

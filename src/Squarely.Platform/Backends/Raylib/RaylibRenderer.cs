@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly ChangedRegions _changes = new();
     private readonly RenderFrame _kept = new();
     private readonly Func<DrawCommand, RectF> _bounds;
+    private readonly RaylibPictureSizes _sized = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
     private RenderTexture2D _screen;
@@ -47,6 +48,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _bounds = Bounds;
     }
 
+    /// <summary>The pictures drawn afresh at their size (the icons), for tests.</summary>
+    internal RaylibPictureSizes SizedPictures => _sized;
+
     /// <summary>Frames presented by their rectangles so far (the others were swapped whole).</summary>
     public long RegionPresents { get; private set; }
 
@@ -58,7 +62,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// settles), or the last frame was swapped whole at a new window size, when the driver sizes its
     /// buffers again, so it was laid out for the old one.
     /// </summary>
-    public bool WantsRedraw => _fonts.Borrowing || _redrawNext;
+    public bool WantsRedraw => _fonts.Borrowing || _sized.Borrowing || _redrawNext;
 
     private bool _redrawNext;
 
@@ -69,12 +73,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _redrawNext = false;
         // A text drawn last frame on a borrowed atlas (its size still settling) is drawn again, so it
         // ends on the atlas of its own size even where nothing else changes.
-        if (_fonts.Borrowing)
+        if (_fonts.Borrowing || _sized.Borrowing)
         {
             _screenValid = false;
         }
 
         _fonts.BeginFrame();
+        _sized.BeginFrame();
         if (!_presenterChecked)
         {
             _presenter = _mayPresentRegions ? RegionPresenter.ForCurrentWindow() : null;
@@ -565,6 +570,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         switch (command.Kind)
         {
+            case DrawKind.Texture when command.Texture?.DrawAtSize is not null:
+                _sized.Draw(command, ToRaylib(command.Tint));
+                break;
             case DrawKind.Texture when command.Texture is not null:
                 Raylib.DrawTexturePro(_textures.Get(command.Texture), ToRaylib(command.Source), ToRaylib(command.Dest),
                     command.Origin, command.RotationDegrees, ToRaylib(command.Tint));
@@ -649,6 +657,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _textures.Dispose();
         _fonts.Dispose();
+        _sized.Dispose();
         if (_hasColourShader)
         {
             Raylib.UnloadShader(_colourShader);
