@@ -43,6 +43,9 @@ public sealed class NativeBuild : IDisposable
         string sources = Path.Combine(_root, "src");
         Copy(Path.Combine(checkout, "src"), Path.Combine(sources, "src"));
         Copy(Path.Combine(checkout, "packaging", "linux"), Path.Combine(sources, "packaging", "linux"));
+        // The project names Squarely.exe's icon for every build.
+        Directory.CreateDirectory(Path.Combine(sources, "packaging", "windows"));
+        File.Copy(Path.Combine(checkout, "packaging", "windows", "squarely.ico"), Path.Combine(sources, "packaging", "windows", "squarely.ico"));
         File.Copy(Path.Combine(checkout, "Directory.Build.props"), Path.Combine(sources, "Directory.Build.props"));
         Folder = Path.Combine(_root, "app");
         var publish = new ProcessStartInfo("dotnet",

@@ -142,6 +142,9 @@ internal sealed unsafe class RaylibFontAtlas(FontSource source, int pixelHeight)
     /// <summary>White with the coverage as alpha, the layout raylib gives its own font atlases.</summary>
     private void Upload()
     {
+        // Glyphs queued earlier this frame point into the texture as it stands (its size, its place in
+        // the GPU): draw them before it changes, or they are drawn from the new one.
+        Rlgl.DrawRenderBatchActive();
         int width = _shelves.Width;
         int length = width * _height * 2;
         var pixels = (byte*)NativeMemory.Alloc((nuint)length);
