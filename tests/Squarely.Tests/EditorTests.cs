@@ -105,6 +105,33 @@ public sealed class EditorTests
     /// <summary>Everything the editor must leave alone: the whole preference file.</summary>
     private static string Stored(GameRun run) => File.ReadAllText(run.Prefs.FilePath);
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Left_with_nothing_unsaved_the_editor_goes_back_to_the_menu_panel_it_was_opened_from(bool byEscape)
+    {
+        using GameRun run = Run();
+        OpenFromMenu(run);
+        if (byEscape)
+        {
+            run.Key(KeyCode.Escape);
+        }
+        else
+        {
+            run.Tap(Editor.Card.transform.Find("Close")!.gameObject);
+        }
+
+        run.Seconds(0.4f);
+        Assert.False(Editor.Card.activeSelf);
+        Assert.True(Menu.instance.GetComponent<Animator>()!.GetBool("Switch"), "the menu panel did not come back");
+        Assert.Same(run.Cards.MenuPanel, run.Cards.Topmost);
+
+        // Closing the menu then leaves a board that answers swipes.
+        run.Key(KeyCode.Escape);
+        run.Seconds(0.4f);
+        Assert.Null(run.Cards.Topmost);
+    }
+
     [Fact]
     public void The_pointer_paints_a_drag_as_one_edit_the_right_button_erases_and_the_keys_undo_and_redo()
     {
@@ -533,6 +560,10 @@ public sealed class EditorTests
         run.Tap(Editor.Card.transform.Find("Close")!.gameObject);
         run.Tap(Editor.QuestionCard.transform.Find("Yes")!.gameObject);
         run.Seconds(0.3f);
+        // Back to the menu panel it was opened from, and from there to the board.
+        Assert.Same(run.Cards.MenuPanel, run.Cards.Topmost);
+        run.Key(KeyCode.Escape);
+        run.Seconds(0.4f);
         Assert.Null(run.Cards.Topmost);
         Assert.True(run.SwipeLaunches(KeyCode.LeftArrow));
     }

@@ -151,7 +151,8 @@ public class LevelEditor : MonoBehaviour
     /// <summary>Shows the editor over the board (from the menu, or at start with <c>--edit</c>).</summary>
     public void Open()
     {
-        if (Menu.instance.GetComponent<Animator>()!.GetBool("Switch"))
+        _fromMenu = Menu.instance.GetComponent<Animator>()!.GetBool("Switch");
+        if (_fromMenu)
         {
             Menu.instance.MenuAnim(false);
         }
@@ -177,11 +178,24 @@ public class LevelEditor : MonoBehaviour
         {
             Question("Leave the editor? Your edits are not saved; they wait here until Squarely closes.",
                 "از ویرایشگر خارج می‌شوید؟ تغییرات ذخیره نشده است؛ تا بسته شدن اسکوئرلی همین‌جا می‌ماند.",
-                ("Leave", "خروج"), ("Stay", "ماندن"), Hide);
+                ("Leave", "خروج"), ("Stay", "ماندن"), Leave);
             return;
         }
 
+        Leave();
+    }
+
+    /// <summary>Whether the editor was opened from the menu panel, which it then goes back to.</summary>
+    private bool _fromMenu;
+
+    private void Leave()
+    {
         Hide();
+        if (_fromMenu)
+        {
+            _fromMenu = false;
+            Menu.instance.MenuAnim(true);
+        }
     }
 
     /// <summary>Closing the window with unsaved edits is held and asked about, wherever the player is.</summary>

@@ -48,7 +48,12 @@ public class GameManager : MonoBehaviour
     /// </summary>
     private void Back()
     {
-        if (ExitPanel.activeInHierarchy)
+        if (LevelEditor.instance is { QuestionCard.activeInHierarchy: true } editor)
+        {
+            // The editor's question (leaving with unsaved edits) stands over every card, the menu too.
+            editor.Back();
+        }
+        else if (ExitPanel.activeInHierarchy)
         {
             ExitPanel.SetActive(false);
         }
