@@ -382,13 +382,26 @@ public class FocusWalkTests
         Assert.True(sound < mark, $"{(persian ? "Persian" : "English")}: Mark is read before Sound");
     }
 
-    [Fact]
-    public void Closing_a_card_gives_the_ring_back_to_the_control_that_opened_it_and_shift_tab_goes_on_from_there()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_a_card_gives_the_ring_back_to_the_control_that_opened_it_and_shift_tab_goes_on_from_there(bool byMouse)
     {
         using GameRun run = At();
         Open(run, "Menu");
-        Button credits = TabTo(run, "Credits");
-        run.Key(KeyCode.Return);
+        Button credits;
+        if (byMouse)
+        {
+            // A click takes the focus too, its ring hidden until a key is used.
+            credits = SceneSearch.All(Card("Menu")).Select(o => o.GetComponent<Button>()).First(b => b?.name == "Credits")!;
+            run.Tap(credits.gameObject);
+        }
+        else
+        {
+            credits = TabTo(run, "Credits");
+            run.Key(KeyCode.Return);
+        }
+
         run.Frames(2);
         Assert.Same(Card("Credits"), run.Cards.Topmost);
 

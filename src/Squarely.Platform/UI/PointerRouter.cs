@@ -10,6 +10,9 @@ namespace Squarely.Platform;
 /// </summary>
 internal sealed class PointerRouter(UiLayout layout)
 {
+    /// <summary>A button is about to run its click.</summary>
+    public Action<Button>? Clicking { get; init; }
+
     private const int FingerSlots = 10;
     private readonly Pointer[] _pointers = new Pointer[FingerSlots + 1];
     private int _screenHeight;
@@ -191,7 +194,7 @@ internal sealed class PointerRouter(UiLayout layout)
         return free;
     }
 
-    private static void Press(ref Pointer pointer, Graphic? hit)
+    private void Press(ref Pointer pointer, Graphic? hit)
     {
         if (pointer.Down)
         {
@@ -217,7 +220,7 @@ internal sealed class PointerRouter(UiLayout layout)
         }
     }
 
-    private static void Release(ref Pointer pointer, Graphic? hit, bool click)
+    private void Release(ref Pointer pointer, Graphic? hit, bool click)
     {
         Button? button = pointer.Pressed;
         pointer.Down = false;
@@ -233,6 +236,8 @@ internal sealed class PointerRouter(UiLayout layout)
         button.onPointerUp.Invoke();
         if (clicked)
         {
+            // Before the click's own work, which may open a card that will give the focus back to it.
+            Clicking?.Invoke(button);
             button.onClick.Invoke();
         }
     }

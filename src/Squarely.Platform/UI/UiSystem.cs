@@ -9,7 +9,9 @@ internal sealed class UiSystem
     private readonly UiLayout _layout = new();
     private readonly PointerRouter _router;
 
-    public UiSystem() => _router = new PointerRouter(_layout);
+    // A clicked control takes the focus, its ring hidden, as on the desktop: a card it opens gives the
+    // focus back to it, and the next Tab goes on from there.
+    public UiSystem() => _router = new PointerRouter(_layout) { Clicking = b => { if (b.takesFocus) { Focus.Focus(b); } } };
 
     internal Registry<Canvas> Canvases { get; } = new();
 
