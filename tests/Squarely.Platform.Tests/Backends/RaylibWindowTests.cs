@@ -118,6 +118,29 @@ public sealed class RaylibWindowTests(XvfbDisplay display, ITestOutputHelper out
     }
 
     /// <summary>
+    /// A translucent card drawn in pieces (a nine-slice card's rows) that meet inside a pixel row: each
+    /// row of the card is painted once, so none shows lighter than the rest (a seam where two pieces
+    /// both blend over the row they share).
+    /// </summary>
+    [SkippableFact]
+    public void Translucent_pieces_meeting_inside_a_row_paint_it_once()
+    {
+        NeedDisplay();
+
+        using RaylibBackend backend = Open("Squarely seam test");
+        var white = new Texture("white", 4, 4, Enumerable.Repeat(Color.white.ToColor32(), 16).ToArray());
+        Color tint = Color.white.WithAlpha(0.3f);
+        DrawCommand Piece(float top, float bottom) => Quad(white, 100f, top, 200f, bottom - top) with { Tint = tint };
+
+        Texture picture = Draw(backend, Backdrop, Piece(100f, 140.4f), Piece(140.4f, 260.6f), Piece(260.6f, 300f));
+
+        byte[] column = Enumerable.Range(102, 196).Select(y => picture.GetPixel(200, y).r).ToArray();
+        int lightest = column.Max(), darkest = column.Min();
+        Assert.True(lightest - darkest <= 3,
+            $"the card's rows run from {darkest} to {lightest} in red: a row is painted twice (rows {string.Join(", ", column.Select((r, i) => (r, i)).Where(p => p.r == lightest).Select(p => p.i + 102))})");
+    }
+
+    /// <summary>
     /// What the window shows and what a capture reads must be one picture, whether the capture is made
     /// after the frame was presented (--screenshot, when the run ends) or while it is being drawn
     /// (sharing, from an end-of-frame routine). The frame holds what drawing straight into the window

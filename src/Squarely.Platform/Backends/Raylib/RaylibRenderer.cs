@@ -354,7 +354,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private bool Banded(in DrawCommand command) =>
         command.Kind == DrawKind.Texture && command.Texture is not null && command.RotationDegrees == 0f
         && command.Dest.width > 0f && command.Dest.height > 0f && IsWholeRows(command.Source)
+        && (command.Tint.a >= 1f || OnWholeScreenRows(command))
         && _textures.Shape(command.Texture, command.Source) is { Opaque: true, RowsUniform: true };
+
+    /// <summary>
+    /// Bands cover their first and last rows whole; a translucent piece that starts or ends inside a
+    /// row (the middle of a card in nine pieces) would blend that row twice with its neighbour's edge,
+    /// a light seam, so it is banded only where it lies on whole rows.
+    /// </summary>
+    private static bool OnWholeScreenRows(in DrawCommand command)
+    {
+        float top = command.Dest.y - command.Origin.Y;
+        float bottom = top + command.Dest.height;
+        return top == MathF.Floor(top) && bottom == MathF.Floor(bottom);
+    }
 
     /// <summary>
     /// The index of the last command that covers the whole screen with opaque paint, or -1: nothing
