@@ -102,17 +102,24 @@ public class DailyBoardTests
         Assert.Equal(90f, Mathf.AngleZ(run.Generator.Hint.transform.localRotation) * Mathf.Rad2Deg, 2);
     }
 
-    [Fact]
-    public void The_board_is_made_off_the_frame_while_the_game_goes_on()
+    /// <summary>The daily board of Christmas morning, its making held until <paramref name="gate"/> is set.</summary>
+    private static DailyBoard HeldUntil(GameRun run, ManualResetEventSlim gate)
     {
-        using var run = Pack(2);
-        using var gate = new ManualResetEventSlim();
         DailyBoard daily = Daily(run, At(Christmas, 9));
         daily.Generate = day =>
         {
             gate.Wait();
             return Made(day);
         };
+        return daily;
+    }
+
+    [Fact]
+    public void The_board_is_made_off_the_frame_while_the_game_goes_on()
+    {
+        using var run = Pack(2);
+        using var gate = new ManualResetEventSlim();
+        DailyBoard daily = HeldUntil(run, gate);
         List<Vector2Pair> pack = Board(run);
 
         run.OpenMenu();
@@ -138,12 +145,7 @@ public class DailyBoardTests
     {
         using var run = Pack(2);
         using var gate = new ManualResetEventSlim();
-        DailyBoard daily = Daily(run, At(Christmas, 9));
-        daily.Generate = day =>
-        {
-            gate.Wait();
-            return Made(day);
-        };
+        DailyBoard daily = HeldUntil(run, gate);
         List<Vector2Pair> pack = Board(run);
         OpenFromMenuWithoutWaiting(run);
 
